@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine;
+
+/// <summary>
+/// The persistent key/value store for small flags (ints, floats, strings). Kept in memory and written to a
+/// JSON file atomically at the end of any frame that changed it, on <see cref="Save"/> and at shutdown. A damaged
+/// file is logged, set aside and replaced by an empty store; an unwritable folder is logged and the store
+/// keeps working in memory.
+/// </summary>
+public sealed class KeyValueStore
+{
+    private enum Kind { Int, Float, String }
+    private readonly Dictionary<string, (Kind kind, string value)> values = new(StringComparer.Ordinal);
+    private bool dirty;
+    private bool writeFailedLogged;
+
+    public KeyValueStore(string path)
+    {
+        FilePath = path;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    private void Load()
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            text = File.ReadAllText(FilePath);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Key/value store: cannot read '{FilePath}' ({e.Message}); starting empty.");
+            return;
+        }
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not a JSON object");
+            foreach (var (key, node) in root)
+            {
+                if (node is not JsonObject entry) throw new JsonException($"entry '{key}' is not an object");
+                var type = (string?)entry["type"];
+                var value = entry["value"];
+                Kind kind = type switch
+                {
+                    "int" => Kind.Int,
+                    "float" => Kind.Float,
+                    "string" => Kind.String,
+                    _ => throw new JsonException($"entry '{key}' has an unknown type"),
+                };
+                values[key] = (kind, value?.ToString() ?? "");
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            values.Clear();
+            var aside = AtomicFile.SetAside(FilePath);
+            Log.Error($"Key/value store: '{FilePath}' is damaged ({e.Message}); it was set aside{(aside is null ? "" : $" as '{aside}'")} and the store starts empty.");
+        }
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        dirty = true;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.kind == Kind.Int && int.TryParse(v.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.kind == Kind.Float && float.TryParse(v.value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.kind == Kind.String ? v.value : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, Kind.Int, value.ToString(CultureInfo.InvariantCulture));
+    public void SetFloat(string key, float value) => Set(key, Kind.Float, value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetString(string key, string value) => Set(key, Kind.String, value ?? "");
+
+    private void Set(string key, Kind kind, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.kind == kind && old.value == value) return;
+        values[key] = (kind, value);
+        dirty = true;
+    }
+
+    internal void FlushIfDirty()
+    {
+        if (dirty) Save();
+    }
+
+    /// <summary>Writes the store now. Failures are logged once; the values stay in memory.</summary>
+    public void Save()
+    {
+        var root = new JsonObject();
+        foreach (var (key, (kind, value)) in values)
+        {
+            var entry = new JsonObject { ["type"] = kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" } };
+            entry["value"] = kind switch
+            {
+                Kind.Int => JsonValue.Create(int.Parse(value, CultureInfo.InvariantCulture)),
+                Kind.Float => JsonValue.Create(float.Parse(value, CultureInfo.InvariantCulture)),
+                _ => JsonValue.Create(value),
+            };
+            root[key] = entry;
+        }
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            dirty = false;
+            writeFailedLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            dirty = false; // retried on the next change, not every frame
+            if (!writeFailedLogged) Log.Error($"Key/value store: cannot write '{FilePath}' ({e.Message}); values are kept in memory only.");
+            writeFailedLogged = true;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Small math helpers. Axes: x right, y up, z forward; angles in degrees unless named otherwise.</summary>
+public static class MathUtil
+{
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+
+    public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+    public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+    public static bool Approximately(float a, float b) => MathF.Abs(a - b) <= MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
+    public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+    public static float PingPong(float t, float length) { t = Repeat(t, length * 2f); return length - MathF.Abs(t - length); }
+
+    /// <summary>Rotation from Euler angles in degrees: z first, then x, then y.</summary>
+    public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
+
+    public static Quaternion FromEuler(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
+        return Quaternion.Normalize(qy * qx * qz);
+    }
+
+    /// <summary>Euler angles in degrees, each in [0, 360), such that <see cref="FromEuler(Vector3)"/> gives the rotation back.</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        var u = Vector3.Transform(Vector3.UnitY, q);
+        var r = Vector3.Transform(Vector3.UnitX, q);
+        float x = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
+        float y, z;
+        if (MathF.Abs(f.Y) < 0.9999f)
+        {
+            y = MathF.Atan2(f.X, f.Z);
+            z = MathF.Atan2(r.Y, u.Y);
+        }
+        else
+        {
+            // Looking straight up or down: fold the roll into the yaw.
+            z = 0f;
+            y = MathF.Atan2(-r.Z, r.X);
+        }
+        return new Vector3(Wrap(x * Rad2Deg), Wrap(y * Rad2Deg), Wrap(z * Rad2Deg));
+    }
+
+    private static float Wrap(float deg)
+    {
+        deg %= 360f;
+        if (deg < 0f) deg += 360f;
+        if (deg >= 359.9999f) deg = 0f;
+        return deg;
+    }
+
+    /// <summary>The rotation whose forward (z) axis points along <paramref name="forward"/> and whose up is as close to <paramref name="up"/> as it can be.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-12f)
+        {
+            // Forward is parallel to up: pick any perpendicular right axis.
+            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, z);
+        }
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(
+            x.X, x.Y, x.Z, 0,
+            y.X, y.Y, y.Z, 0,
+            z.X, z.Y, z.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+}
