@@ -1,0 +1,176 @@
+namespace Engine.Tests;
+
+public class LifecycleTests
+{
+    /// <summary>Writes every callback it receives into a shared journal.</summary>
+    private sealed class Probe : Behaviour
+    {
+        public List<string> Journal = null!;
+        public string Id = "p";
+        public Action<Probe>? OnStart;
+        private void Note(string what) => Journal.Add($"{Id}.{what}");
+        protected override void Awake() => Note("Awake");
+        protected override void OnEnable() => Note("OnEnable");
+        protected override void Start() { Note("Start"); OnStart?.Invoke(this); }
+        protected override void FixedUpdate() => Note("FixedUpdate");
+        protected override void Update() => Note("Update");
+        protected override void LateUpdate() => Note("LateUpdate");
+        protected override void OnDisable() => Note("OnDisable");
+        protected override void OnDestroy() => Note("OnDestroy");
+    }
+
+    // Each case: what to build, then a script of "step" (one frame) and "activate"; the journal is cut into
+    // segments at every script entry: "setup | step | ...".
+    public static TheoryData<string, string, string> Cases => new()
+    {
+        { "created active", "step step", "Awake OnEnable | Start FixedUpdate Update LateUpdate | FixedUpdate Update LateUpdate" },
+        { "created inactive then activated", "step activate step", " |  | Awake OnEnable | Start FixedUpdate Update LateUpdate" },
+        { "disabled mid-frame", "step step", "Awake OnEnable | Start FixedUpdate Update LateUpdate OnDisable | " },
+        { "destroyed in start", "step step", "Awake OnEnable | Start OnDisable OnDestroy | " },
+        { "instantiated from a template", "step step", "Awake OnEnable | Start FixedUpdate Update LateUpdate | FixedUpdate Update LateUpdate" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Callbacks_run_in_the_expected_order(string scenario, string script, string expected)
+    {
+        using var tw = new TestWorld();
+        var journal = new List<string>();
+        var segments = new List<string>();
+        void Cut() { segments.Add(string.Join(" ", journal.Select(j => j[2..]))); journal.Clear(); }
+
+        GameObject go = new GameObject("a");
+        switch (scenario)
+        {
+            case "created active":
+                go.AddComponent(new Probe { Journal = journal });
+                break;
+            case "created inactive then activated":
+                go.SetActive(false);
+                go.AddComponent(new Probe { Journal = journal });
+                break;
+            case "disabled mid-frame":
+                var d = go.AddComponent(new Probe { Journal = journal });
+                go.AddComponent(new Disabler(d));
+                break;
+            case "destroyed in start":
+                go.AddComponent(new Probe { Journal = journal, OnStart = x => GameObject.Destroy(x.GameObject) });
+                break;
+            case "instantiated from a template":
+                new Template("t", root => root.AddComponent(new Probe { Journal = journal })).Instantiate();
+                break;
+        }
+        Cut();
+        foreach (var op in script.Split(' '))
+        {
+            if (op == "step") tw.World.Step(0.02f);
+            else go.SetActive(true);
+            Cut();
+        }
+        Assert.Equal(expected, string.Join(" | ", segments));
+    }
+
+    /// <summary>Disables the probe from its own Update's frame, after the probe's LateUpdate has run.</summary>
+    private sealed class Disabler : Behaviour
+    {
+        private readonly Probe target;
+        public Disabler(Probe target) => this.target = target;
+        protected override void LateUpdate() { if (target.Enabled) target.Enabled = false; }
+    }
+
+    [Fact]
+    public void Awake_runs_after_a_template_has_set_every_field()
+    {
+        using var tw = new TestWorld();
+        string? seen = null;
+        var template = new Template("level", root =>
+        {
+            var reader = root.AddComponent(new FieldReader(v => seen = v));
+            var child = new GameObject("child", root.Transform);
+            reader.Value = child.Name; // set after AddComponent: still visible to Awake
+        });
+        template.Instantiate();
+        Assert.Equal("child", seen);
+    }
+
+    private sealed class FieldReader : Behaviour
+    {
+        private readonly Action<string?> report;
+        public string? Value;
+        public FieldReader(Action<string?> report) => this.report = report;
+        protected override void Awake() => report(Value);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_stops_updates()
+    {
+        using var tw = new TestWorld();
+        var go = new GameObject("x");
+        var counter = go.AddComponent<Counter>();
+        tw.World.Step(0.02f);
+        Assert.Equal(1, counter.Updates);
+        counter.DestroyOnNextUpdate = true;
+        tw.World.Step(0.02f);
+        Assert.True(go.IsDestroyed);
+        Assert.Null(GameObject.Find("x"));
+        tw.World.Step(0.02f);
+        Assert.Equal(2, counter.Updates);
+        Assert.False(go.Alive());
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+        public bool DestroyOnNextUpdate;
+        protected override void Update()
+        {
+            Updates++;
+            if (DestroyOnNextUpdate) { GameObject.Destroy(GameObject); Assert.False(GameObject.IsDestroyed); }
+        }
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_reactivating_enables_them_without_a_second_awake()
+    {
+        using var tw = new TestWorld();
+        var journal = new List<string>();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent.Transform);
+        child.AddComponent(new Probe { Journal = journal, Id = "c" });
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable", "c.OnDisable", "c.OnEnable" }, journal);
+    }
+
+    [Fact]
+    public void An_exception_in_one_update_does_not_stop_the_others()
+    {
+        using var tw = new TestWorld();
+        using var log = new LogCapture();
+        new GameObject("bad").AddComponent<Thrower>();
+        var ok = new GameObject("good").AddComponent<Counter>();
+        tw.World.StepFrames(3);
+        Assert.Equal(3, ok.Updates);
+        Assert.True(log.Contains(LogLevel.Error, "boom"));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Find_first_component_walks_roots_depth_first_and_skips_inactive()
+    {
+        using var tw = new TestWorld();
+        var a = new GameObject("a");
+        var hidden = new GameObject("hidden", a.Transform);
+        hidden.AddComponent<Counter>();
+        hidden.SetActive(false);
+        var b = new GameObject("b");
+        var wanted = b.AddComponent<Counter>();
+        Assert.Same(wanted, GameObject.FindFirstObjectOfType<Counter>());
+        Assert.Same(hidden.GetComponent<Counter>(), GameObject.FindFirstObjectOfType<Counter>(includeInactive: true));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_pose_composes_through_parents()
+    {
+        using var tw = new TestWorld();
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = MathUtil.FromEuler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c", parent).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        // Yaw 90 turns +z into +x; scale 2 doubles it.
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(new Vector3(1, 0, 0), child.Forward);
+    }
+
+    [Fact]
+    public void SetParent_keeps_the_world_pose_unless_told_otherwise()
+    {
+        using var tw = new TestWorld();
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(0, 5, 0);
+        parent.Rotation = MathUtil.FromEuler(0, 0, 45);
+        var child = new GameObject("c").Transform;
+        child.Position = new Vector3(1, 2, 3);
+        child.SetParent(parent);
+        Near(new Vector3(1, 2, 3), child.Position);
+        child.SetParent(null, worldPositionStays: false);
+        Near(child.LocalPosition, child.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 0, 0)]
+    [InlineData(0, 120, 0)]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 45, 5)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var e = MathUtil.ToEuler(MathUtil.FromEuler(x, y, z));
+        Assert.True(MathUtil.Angle(MathUtil.FromEuler(x, y, z), MathUtil.FromEuler(e)) < 0.01f);
+    }
+
+    [Fact]
+    public void LookAt_points_forward_at_the_target_and_sibling_order_can_change()
+    {
+        using var tw = new TestWorld();
+        var t = new GameObject("t").Transform;
+        t.Position = new Vector3(1, 1, 1);
+        t.LookAt(new Vector3(1, 1, 11));
+        Near(Vector3.UnitZ, t.Forward);
+        t.LookAt(new Vector3(-9, 1, 1));
+        Near(-Vector3.UnitX, t.Forward);
+
+        var parent = new GameObject("p").Transform;
+        var a = new GameObject("a", parent).Transform;
+        var b = new GameObject("b", parent).Transform;
+        b.SetAsFirstSibling();
+        Assert.Same(b, parent.GetChild(0));
+        Assert.Equal(1, a.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void Camera_screen_and_world_conversions_agree()
+    {
+        using var tw = new TestWorld();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 2, -10);
+        cam.Transform.LookAt(new Vector3(0, 0, 0));
+        var world = new Vector3(1.5f, 0.5f, 2f);
+        var screen = cam.WorldToScreenPoint(world);
+        Near(world, cam.ScreenToWorldPoint(screen), 1e-3f);
+        var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var toPoint = Vector3.Normalize(world - cam.Transform.Position);
+        Assert.True(Vector3.Dot(ray.Direction, toPoint) > 0.9999f);
+        var centre = cam.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(Screen.Width / 2f, centre.X, 2);
+        Assert.Equal(Screen.Height / 2f, centre.Y, 2);
+        // y up on screen: a point above the centre has a larger screen y
+        Assert.True(cam.WorldToScreenPoint(new Vector3(0, 1, 0)).Y > centre.Y);
+    }
+}
