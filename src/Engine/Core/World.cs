@@ -45,6 +45,7 @@ public sealed class World : IDisposable
         Invokes = new InvokeScheduler(this);
         Physics = new PhysicsWorld(this);
         AddSystem(Physics);
+        AddSystem(new PointerColliderSystem(this));
         SynchronizationContext.SetSynchronizationContext(MainThread);
     }
 

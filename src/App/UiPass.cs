@@ -1,0 +1,220 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine;
+using Engine.UI;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>
+/// Draws the UI canvases over the 3D picture, in the event system's draw order (canvases by sort order, then
+/// tree order): images (flat colour or sprite, tinted, with horizontal, vertical and radial fills), texts in
+/// the shipped font (bold pieces in its bold face, colour pieces in their colour), shadows under both,
+/// rectangular masks as scissor rectangles, canvas-group alpha, and the caret of the field being edited.
+/// </summary>
+public sealed class UiPass : IRenderPass
+{
+    private const int RadialSteps = 64;
+    private readonly Vector3[] corners = new Vector3[4];
+    private readonly ConditionalWeakTable<Text, UiTextLayout> layouts = new();
+    private UiGlyphs? glyphs;
+    private bool scissorOn;
+    private Engine.Rect scissor;
+
+    public void Load(RenderContext ctx)
+    {
+        glyphs = new UiGlyphs(ctx.Fonts);
+        var g = glyphs;
+        TextMeasure.Measure = (text, size, bold) => g.Measure(text, size, bold);
+    }
+
+    public void Unload() => TextMeasure.Reset();
+
+    public void Draw2D(World world, RenderContext ctx)
+    {
+        var events = world.GetSystem<EventSystem>();
+        if (events is null || glyphs is null) return;
+        var list = events.DrawList;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        scissorOn = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (!g.IsActiveAndEnabled || g.Canvas is null) continue;
+            var color = g.DrawColor;
+            if (color.A <= 0.001f && g.Shadow is null) continue;
+            SetClip(g.HasClip, g.ClipRect, ctx);
+            switch (g)
+            {
+                case Engine.UI.Image image: DrawImage(image, color, ctx); break;
+                case Text text: DrawText(text, color, ctx, events); break;
+            }
+        }
+        SetClip(false, default, ctx);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetClip(bool on, Engine.Rect rect, RenderContext ctx)
+    {
+        if (on == scissorOn && (!on || rect == scissor)) return;
+        if (scissorOn) Raylib.EndScissorMode();
+        scissorOn = on;
+        scissor = rect;
+        if (!on) return;
+        var w = ctx.ToWindow(rect);
+        Raylib.BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
+    }
+
+    // ---- Images -------------------------------------------------------------------------------------------
+
+    private void DrawImage(Engine.UI.Image image, Engine.Color color, RenderContext ctx)
+    {
+        var texture = image.Sprite is null ? ctx.Textures.White : ctx.Textures.Get(image.Sprite);
+        var rt = image.RectTransform;
+        var local = image.DrawnLocalRect();
+        var m = rt.Transform.LocalToWorldMatrix;
+        if (image.Shadow is { } shadow)
+        {
+            var sc = shadow.EffectColor;
+            if (shadow.UseGraphicAlpha) sc = sc with { A = sc.A * color.A };
+            var offset = shadow.EffectDistance;
+            DrawFilled(image, texture, local, Matrix4x4.CreateTranslation(offset.X, offset.Y, 0) * m, sc, ctx);
+        }
+        DrawFilled(image, texture, local, m, color, ctx);
+    }
+
+    private void DrawFilled(Engine.UI.Image image, Texture2D texture, Engine.Rect r, Matrix4x4 m, Engine.Color color, RenderContext ctx)
+    {
+        float fill = image.FillAmount;
+        if (fill <= 0f) return;
+        var c = RenderContext.ToRaylib(color);
+        // Texture first, then quads (as raylib's own 2D drawing does): a change of mode would drop the texture.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (fill >= 1f || image.FillMethod != FillMethod.Radial360)
+        {
+            float u0 = 0, u1 = 1, v0 = 0, v1 = 1;
+            if (fill < 1f)
+            {
+                if (image.FillMethod == FillMethod.Horizontal) { if (image.FillOrigin == 1) u0 = 1 - fill; else u1 = fill; }
+                else { if (image.FillOrigin == 1) v0 = 1 - fill; else v1 = fill; }
+            }
+            var a = Vertex(r, u0, v0, m, ctx); var b = Vertex(r, u1, v0, m, ctx);
+            var d = Vertex(r, u1, v1, m, ctx); var e = Vertex(r, u0, v1, m, ctx);
+            Quad(a, b, d, e);
+        }
+        else
+        {
+            // A fan from the centre over the rectangle's edge, through its corners, from the origin to the fill.
+            var centre = Vertex(r, 0.5f, 0.5f, m, ctx);
+            var prev = Vertex(r, EdgeU(image, 0f), EdgeV(image, 0f), m, ctx);
+            float step = 1f / RadialSteps;
+            for (float f = step; ; f += step)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                float next = MathF.Min(f, fill);
+                var p = Vertex(r, EdgeU(image, next), EdgeV(image, next), m, ctx);
+                Tri(centre, prev, p);
+                prev = p;
+                if (next >= fill) break;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Where the ray at a fill fraction leaves the unit square, in u and v.
+    private static float EdgeU(Engine.UI.Image image, float f) => EdgePoint(image, f).X;
+    private static float EdgeV(Engine.UI.Image image, float f) => EdgePoint(image, f).Y;
+
+    private static Vector2 EdgePoint(Engine.UI.Image image, float f)
+    {
+        float start = (image.FillOrigin & 3) switch { 0 => -MathF.PI / 2, 1 => 0f, 2 => MathF.PI / 2, _ => MathF.PI };
+        float a = start + (image.FillClockwise ? -1f : 1f) * f * MathF.Tau;
+        float dx = MathF.Cos(a), dy = MathF.Sin(a);
+        float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? 0.5f / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? 0.5f / MathF.Abs(dy) : float.MaxValue);
+        return new Vector2(0.5f + dx * t, 0.5f + dy * t);
+    }
+
+    private readonly record struct V(float X, float Y, float U, float V2);
+
+    private static V Vertex(Engine.Rect r, float u, float v, Matrix4x4 m, RenderContext ctx)
+    {
+        var p = Vector3.Transform(new Vector3(r.X + r.Width * u, r.Y + r.Height * v, 0), m);
+        return new V(p.X, ctx.Height - p.Y, u, 1f - v);
+    }
+
+    private static void Quad(V a, V b, V c, V d)
+    {
+        Rlgl.TexCoord2f(a.U, a.V2); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(b.U, b.V2); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(c.U, c.V2); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(d.U, d.V2); Rlgl.Vertex2f(d.X, d.Y);
+    }
+
+    /// <summary>A triangle as a quad with its last corner doubled.</summary>
+    private static void Tri(V a, V b, V c) => Quad(a, b, c, c);
+
+    // ---- Texts --------------------------------------------------------------------------------------------
+
+    private void DrawText(Text text, Engine.Color color, RenderContext ctx, EventSystem events)
+    {
+        if (text.PlainText.Length == 0 && events.FocusedInput?.TextComponent != text) return;
+        var rt = text.RectTransform;
+        var local = rt.Rect;
+        var layout = layouts.GetValue(text, static _ => new UiTextLayout());
+        if (!layout.IsCurrent(text, local.Width)) layout.Build(text, local.Width, glyphs!);
+
+        rt.GetWorldCorners(corners);
+        float scale = rt.Transform.LossyScale.Y;
+        float left = MathF.Min(corners[0].X, corners[1].X), top = MathF.Max(corners[1].Y, corners[2].Y);
+        float lineHeight = text.FontSize * text.LineSpacing;
+        float blockHeight = layout.Lines.Count * lineHeight;
+        float hf = (int)text.Alignment % 3 * 0.5f, vf = (int)text.Alignment / 3 * 0.5f;
+        float y0 = (local.Height - blockHeight) * vf;
+
+        if (text.Shadow is { } shadow)
+        {
+            var sc = shadow.EffectColor;
+            if (shadow.UseGraphicAlpha) sc = sc with { A = sc.A * color.A };
+            var d = shadow.EffectDistance * scale;
+            DrawLines(text, layout, ctx, left + d.X, top + d.Y, scale, hf, y0, lineHeight, local.Width, sc, true);
+        }
+        DrawLines(text, layout, ctx, left, top, scale, hf, y0, lineHeight, local.Width, color, false);
+
+        if (events.FocusedInput?.TextComponent == text && (int)(Raylib.GetTime() * 2) % 2 == 0)
+        {
+            var last = layout.Lines.Count > 0 ? layout.Lines[^1] : default;
+            float x = left + ((local.Width - last.Width) * hf + last.Width) * scale;
+            float y = ctx.Height - top + (y0 + (layout.Lines.Count - 1) * lineHeight) * scale;
+            Raylib.DrawRectangle((int)x + 1, (int)y, Math.Max(1, (int)(2 * scale)), (int)(text.FontSize * scale), RenderContext.ToRaylib(color));
+        }
+    }
+
+    private static void DrawLines(Text text, UiTextLayout layout, RenderContext ctx, float left, float top, float scale,
+        float hf, float y0, float lineHeight, float width, Engine.Color color, bool shadow)
+    {
+        float windowTop = ctx.Height - top;
+        for (int li = 0; li < layout.Lines.Count; li++)
+        {
+            var line = layout.Lines[li];
+            float x = left + (width - line.Width) * hf * scale;
+            float y = windowTop + (y0 + li * lineHeight) * scale;
+            for (int p = line.FirstPiece; p < line.FirstPiece + line.PieceCount; p++)
+            {
+                var piece = layout.Pieces[p];
+                var c = color;
+                if (!shadow && piece.HasColor) c = piece.Color with { A = piece.Color.A * color.A };
+                float px = piece.Size * scale;
+                var font = ctx.Fonts.Get((int)MathF.Round(px), piece.Bold);
+                // Centre the glyphs' height inside the line box.
+                float dy = (lineHeight - piece.Size) * 0.5f * scale;
+                Raylib.DrawTextEx(font, piece.Text, new Vector2(x + piece.X * scale, y + dy), px, 0f, RenderContext.ToRaylib(c));
+            }
+        }
+    }
+}

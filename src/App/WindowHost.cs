@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Engine;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>Runs a world in a resizable window: real frame times, input, drawing, the frame cap.</summary>
+public static class WindowHost
+{
+    public static int Run(World world, AppOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(world.Screen.Width, world.Screen.Height, world.Application.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("BeltsAndBuckles: could not open a window (no display?). Try --headless.");
+            return 1;
+        }
+        // Escape belongs to the game (back), not to raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+
+        var (device, description) = GraphicsInfo.Query();
+        Device.GraphicsDeviceName = device;
+        Clipboard.Reader = () => Raylib.GetClipboardText_() ?? "";
+        Clipboard.Writer = text => Raylib.SetClipboardText(text);
+        world.Application.UrlOpener = UrlOpener.Open;
+        world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Log.Info($"Window {world.Screen.Width}x{world.Screen.Height}, {description}");
+
+        int exitCode = 0;
+        var renderer = new WindowRenderer(world.Application.AssetsPath, RenderPasses.Create());
+        var input = new WindowInput();
+        try
+        {
+            world.Scenes.LoadScene(Composition.FirstScene);
+
+            int targetFps = int.MinValue;
+            bool focused = true, minimised = false;
+            var clock = Stopwatch.StartNew();
+            double last = clock.Elapsed.TotalSeconds, drawSeconds = 0;
+            int frames = 0;
+            long allocatedAtWarmUp = 0;
+            const int WarmUpFrames = 10;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsWindowResized()) world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused) { focused = nowFocused; world.SetApplicationFocused(focused); }
+                bool nowMinimised = Raylib.IsWindowMinimized();
+                if (nowMinimised != minimised) { minimised = nowMinimised; world.SetApplicationPaused(minimised); }
+
+                int wanted = Engine.Time.TargetFrameRate <= 0 ? 60 : Engine.Time.TargetFrameRate;
+                if (wanted != targetFps) { targetFps = wanted; Raylib.SetTargetFPS(targetFps); }
+
+                input.Poll(world);
+                double now = clock.Elapsed.TotalSeconds;
+                world.Step((float)(now - last));
+                last = now;
+
+                double drawStart = clock.Elapsed.TotalSeconds;
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                frames++;
+                bool lastFrame = options.Frames is int n && frames >= n;
+                if (lastFrame && options.Screenshot is not null && !WriteScreenshot(options.Screenshot)) exitCode = 1;
+                Raylib.EndDrawing();
+                drawSeconds += clock.Elapsed.TotalSeconds - drawStart;
+                if (frames == WarmUpFrames) { allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread(); renderer.ResetAllocationCount(); }
+                if (lastFrame) break;
+            }
+            double total = clock.Elapsed.TotalSeconds;
+            if (frames > 0)
+            {
+                string allocation = "";
+                if (frames > WarmUpFrames)
+                {
+                    int counted = frames - WarmUpFrames;
+                    allocation = FormattableString.Invariant($", {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)counted:0} bytes allocated a frame after warm-up");
+                    string byPass = renderer.AllocatingPasses(counted);
+                    if (byPass.Length > 0) allocation += $" (drawing: {byPass})";
+                }
+                Console.WriteLine(FormattableString.Invariant(
+                    $"Ran {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} fps, cap {targetFps}); drawing and presenting took {drawSeconds * 1000 / frames:0.00} ms a frame{allocation}."));
+            }
+            world.Quit();
+        }
+        finally
+        {
+            renderer.Dispose();
+            Clipboard.Reader = null;
+            Clipboard.Writer = null;
+            Raylib.CloseWindow();
+            world.Dispose();
+        }
+        return exitCode;
+    }
+
+    private static bool WriteScreenshot(string path)
+    {
+        if (!Screenshot.Capture(path)) return false;
+        int colours = Screenshot.CountColours(path, out int w, out int h);
+        if (colours < 0)
+        {
+            Console.Error.WriteLine($"Screenshot {path} could not be read back.");
+            return false;
+        }
+        Console.WriteLine($"Screenshot {path}: {w}x{h}, {colours} distinct colours");
+        return true;
+    }
+}

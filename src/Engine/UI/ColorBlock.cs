@@ -1,0 +1,29 @@
+namespace Engine.UI;
+
+/// <summary>The colours a selectable tints its target graphic with, one per state, times the multiplier,
+/// blended over <see cref="FadeDuration"/> seconds of real time.</summary>
+public readonly record struct ColorBlock(
+    Color NormalColor,
+    Color HighlightedColor,
+    Color PressedColor,
+    Color SelectedColor,
+    Color DisabledColor,
+    float ColorMultiplier = 1f,
+    float FadeDuration = 0.1f)
+{
+    public static ColorBlock Default => new(
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f),
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f, 0.5f));
+
+    public Color ForState(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => HighlightedColor,
+        SelectionState.Pressed => PressedColor,
+        SelectionState.Selected => SelectedColor,
+        SelectionState.Disabled => DisabledColor,
+        _ => NormalColor,
+    };
+}

@@ -1,0 +1,362 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Runs the UI of a world. At the start of every frame (before any other system) it places the canvases,
+/// lays out their trees, hit-tests the pointer and sends pointer events to the topmost element's handlers:
+/// enter/exit, down, up, click (down and up over the same handler, with no drag in between), drag (after the
+/// pointer moved <see cref="DragThreshold"/> pixels) and scroll. It sets <see cref="InputState.PointerOverUi"/>
+/// whenever an element catches the pointer, so world colliders under it get no press. At the end of the frame
+/// it lays out again so that renderers draw what the frame built (<see cref="DrawList"/>).
+/// </summary>
+public sealed class EventSystem : WorldSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Graphic> drawList = new();
+    private readonly List<UiHit> hits = new();
+    private readonly List<GameObject> hover = new();
+    private readonly List<GameObject> nextHover = new();
+    private readonly PointerEventData pointer = new();
+    private GameObject? pressTarget, clickTarget, dragTarget;
+    private bool pressing;
+    private int walkStamp;
+
+    public EventSystem(World world) : base(world)
+    {
+        world.Resources.AddFileLoader<Sprite>(new[] { ".png" }, static (path, name) => Sprite.FromFile(path, name));
+    }
+
+    public override int Order => -100;
+
+    /// <summary>The event system of the current world, or null when it has no UI.</summary>
+    public static EventSystem? Current => World.HasCurrent ? World.Current.GetSystem<EventSystem>() : null;
+
+    /// <summary>Pixels the pointer must move after a press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Every graphic drawn this frame, bottom first, across the canvases in sort order.</summary>
+    public IReadOnlyList<Graphic> DrawList => drawList;
+    /// <summary>The root canvases in draw order.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+    /// <summary>The topmost object under the pointer at the start of the frame (null over no UI).</summary>
+    public GameObject? HoveredObject { get; private set; }
+    /// <summary>The input field being edited.</summary>
+    public InputField? FocusedInput { get; private set; }
+    public PointerEventData Pointer => pointer;
+
+    public override void EarlyUpdate()
+    {
+        Prepare();
+        ProcessPointer();
+        var f = FocusedInput;
+        if (f is not null)
+        {
+            if (!UiObjects.Live(f)) SetFocus(null);
+            else
+            {
+                f.ProcessTyped(World.Input.TypedText);
+                if (World.Input.GetKeyDown(Key.Enter) && FocusedInput == f) SetFocus(null);
+            }
+        }
+        float dt = World.Time.UnscaledDeltaTime;
+        var selectables = World.Registry<Selectable>();
+        for (int i = 0; i < selectables.Count; i++) selectables[i].UpdateVisual(dt);
+    }
+
+    public override void EndOfFrame() => Prepare();
+
+    // ---- Layout and draw order ----------------------------------------------------------------------------
+
+    /// <summary>Places the canvases, syncs and lays out every UI rectangle and rebuilds the draw order.
+    /// Runs twice a frame by itself; call it after building UI outside a frame to query it at once.</summary>
+    public void Prepare()
+    {
+        canvases.Clear();
+        var all = World.Registry<Canvas>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!UiObjects.Live(c) || !c.IsRootCanvas) continue;
+            int at = canvases.Count;
+            canvases.Add(c);
+            // Insertion sort: by sort order, then by the order the canvases were enabled.
+            while (at > 0 && Before(c, canvases[at - 1])) { canvases[at] = canvases[at - 1]; at--; }
+            canvases[at] = c;
+        }
+        drawList.Clear();
+        walkStamp++;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            c.Place();
+            Walk(c.Transform, c, 1f, true, true, false, default);
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.EnableSerial < b.EnableSerial;
+
+    private void Walk(Transform t, Canvas canvas, float alpha, bool blocks, bool interactable, bool hasClip, Rect clip)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.Staged || go.DestroyQueued) return;
+        RectTransform? rt = null;
+        Graphic? graphic = null;
+        RectMask? mask = null;
+        CanvasGroup? group = null;
+        LayoutGroup? layout = null;
+        Shadow? shadow = null;
+        ContentSizeFitter? fitter = null;
+        bool hasSelectable = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case RectTransform r: rt = r; break;
+                case Graphic g when graphic is null && UiObjects.Live(g): graphic = g; break;
+                case RectMask m when UiObjects.Live(m): mask = m; break;
+                case CanvasGroup cg when UiObjects.Live(cg): group = cg; break;
+                case LayoutGroup lg when UiObjects.Live(lg): layout = lg; break;
+                case Shadow s when UiObjects.Live(s): shadow = s; break;
+                case ContentSizeFitter f when UiObjects.Live(f): fitter = f; break;
+                case Selectable: hasSelectable = true; break;
+            }
+        }
+        if (rt is not null) { rt.Sync(); rt.ApplyPosition(); }
+        if (group is not null)
+        {
+            if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; interactable = group.Interactable; }
+            else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; interactable &= group.Interactable; }
+        }
+        if (hasSelectable)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Selectable s) s.GroupInteractable = interactable;
+        if (graphic is not null)
+        {
+            graphic.Canvas = canvas;
+            graphic.GroupAlpha = alpha;
+            graphic.GroupBlocksRaycasts = blocks;
+            graphic.HasClip = hasClip;
+            graphic.ClipRect = clip;
+            graphic.Shadow = shadow;
+            graphic.DrawIndex = drawList.Count;
+            graphic.WalkStamp = walkStamp;
+            drawList.Add(graphic);
+        }
+        if (mask is not null && rt is not null)
+        {
+            var r = rt.WorldRect;
+            clip = hasClip ? clip.Intersect(r) : r;
+            hasClip = true;
+            mask.ClipRect = clip;
+        }
+        if (layout is not null && rt is not null) layout.Arrange();
+        // A fitted size that changed lays the children out again at the new size.
+        if (fitter is not null && rt is not null && fitter.Fit(rt, layout, graphic as Text) && layout is not null) layout.Arrange();
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), canvas, alpha, blocks, interactable, hasClip, clip);
+    }
+
+    // ---- Hit test -----------------------------------------------------------------------------------------
+
+    /// <summary>Lists the UI elements under a screen point, topmost first: graphics that are raycast targets,
+    /// enabled, on active objects, inside every mask above them and not under a canvas group that lets the
+    /// pointer through. Lays the UI out first, so it answers right after UI was built.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<UiHit> results) => RaycastAll(screenPoint, results, null);
+
+    /// <summary>The hit test limited to one root canvas (all canvases when null).</summary>
+    public void RaycastAll(Vector2 screenPoint, List<UiHit> results, Canvas? only)
+    {
+        Prepare();
+        Raycast(screenPoint, results, only);
+    }
+
+    /// <summary>The hit test on the current layout, optionally limited to one canvas.</summary>
+    internal void Raycast(Vector2 p, List<UiHit> results, Canvas? only)
+    {
+        results.Clear();
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            var g = drawList[i];
+            if (!g.RaycastTarget || !g.GroupBlocksRaycasts || g.WalkStamp != walkStamp || !UiObjects.Live(g)) continue;
+            if (only is not null && g.Canvas != only) continue;
+            if (g.HasClip && !g.ClipRect.Contains(p)) continue;
+            if (!g.ContainsScreenPoint(p)) continue;
+            var canvas = g.Canvas;
+            results.Add(new UiHit(g, g.GameObject, canvas, canvas?.SortOrder ?? 0, i, p));
+        }
+    }
+
+    /// <summary>Whether the topmost UI element under the screen point is <paramref name="go"/> itself.</summary>
+    public bool IsTopmost(GameObject go, Vector2 screenPoint)
+    {
+        Raycast(screenPoint, hits, null);
+        return hits.Count > 0 && hits[0].GameObject == go;
+    }
+
+    // ---- Pointer events -----------------------------------------------------------------------------------
+
+    private void ProcessPointer()
+    {
+        var input = World.Input;
+        var pos = input.PointerPosition;
+        Raycast(pos, hits, null);
+        GameObject? top = hits.Count > 0 ? hits[0].GameObject : null;
+        HoveredObject = top;
+        input.PointerOverUi = top is not null;
+        pointer.Position = pos;
+        pointer.Delta = input.PointerDelta;
+        pointer.ScrollDelta = input.ScrollDelta;
+        pointer.CurrentHit = hits.Count > 0 ? hits[0] : null;
+        pointer.Used = false;
+
+        UpdateHover(top);
+
+        if (input.PointerDown) Press(top, pos);
+        if (pressing && input.PointerHeld) Hold(pos);
+        if (pressing && input.PointerUp) Release(top);
+
+        if (input.ScrollDelta != 0 && top is not null)
+        {
+            var handler = FindHandler(top, EventTriggerType.Scroll);
+            if (handler is not null) Send(handler, EventTriggerType.Scroll);
+        }
+    }
+
+    private void UpdateHover(GameObject? top)
+    {
+        nextHover.Clear();
+        for (var t = top?.Transform; t is not null; t = t.Parent) nextHover.Add(t.GameObject);
+        for (int i = 0; i < hover.Count; i++)
+            if (!nextHover.Contains(hover[i]) && !hover[i].IsDestroyed) Send(hover[i], EventTriggerType.PointerExit);
+        for (int i = nextHover.Count - 1; i >= 0; i--)
+            if (!hover.Contains(nextHover[i])) Send(nextHover[i], EventTriggerType.PointerEnter);
+        hover.Clear();
+        hover.AddRange(nextHover);
+    }
+
+    private void Press(GameObject? top, Vector2 pos)
+    {
+        pressing = true;
+        pointer.PressPosition = pos;
+        pointer.PressTime = (float)World.Time.RealtimeSinceStartupAsDouble;
+        pointer.EligibleForClick = true;
+        pointer.Dragging = false;
+        pressTarget = top is null ? null : FindHandler(top, EventTriggerType.PointerDown);
+        clickTarget = top is null ? null : FindHandler(top, EventTriggerType.PointerClick);
+        dragTarget = top is null ? null : FindHandler(top, EventTriggerType.Drag);
+        pointer.PointerPress = pressTarget ?? clickTarget;
+        pointer.PointerDrag = dragTarget;
+
+        // A press anywhere but on the focused field ends its edit.
+        var focus = FocusedInput;
+        if (focus is not null && (top is null || !top.Transform.IsChildOf(focus.Transform))) SetFocus(null);
+
+        if (pressTarget is not null) Send(pressTarget, EventTriggerType.PointerDown);
+    }
+
+    private void Hold(Vector2 pos)
+    {
+        if (dragTarget is null) return;
+        if (!pointer.Dragging)
+        {
+            if (Vector2.Distance(pos, pointer.PressPosition) < DragThreshold) return;
+            pointer.Dragging = true;
+            Send(dragTarget, EventTriggerType.BeginDrag);
+            if (pointer.PointerPress != dragTarget)
+            {
+                // The drag takes the press over: the pressed widget is let go without a click.
+                if (pressTarget is not null) Send(pressTarget, EventTriggerType.PointerUp);
+                pressTarget = null;
+                clickTarget = null;
+                pointer.PointerPress = null;
+                pointer.EligibleForClick = false;
+            }
+        }
+        if (pointer.Delta != Vector2.Zero && dragTarget is not null) Send(dragTarget, EventTriggerType.Drag);
+    }
+
+    private void Release(GameObject? top)
+    {
+        pressing = false;
+        if (pressTarget is not null) Send(pressTarget, EventTriggerType.PointerUp);
+        var clickNow = top is null ? null : FindHandler(top, EventTriggerType.PointerClick);
+        if (pointer.EligibleForClick && clickTarget is not null && clickTarget == clickNow) Send(clickTarget, EventTriggerType.PointerClick);
+        if (pointer.Dragging && dragTarget is not null) Send(dragTarget, EventTriggerType.EndDrag);
+        pointer.Dragging = false;
+        pointer.PointerPress = null;
+        pointer.PointerDrag = null;
+        pressTarget = clickTarget = dragTarget = null;
+    }
+
+    internal void SetFocus(InputField? field)
+    {
+        if (FocusedInput == field) return;
+        var old = FocusedInput;
+        FocusedInput = field;
+        old?.SetFocused(false);
+        field?.SetFocused(true);
+    }
+
+    // ---- Dispatch -----------------------------------------------------------------------------------------
+
+    /// <summary>The first object from <paramref name="go"/> upwards with a live handler of the event.</summary>
+    public static GameObject? FindHandler(GameObject go, EventTriggerType kind)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (Handles(comps[i], kind) && UiObjects.Live(comps[i])) return t.GameObject;
+        }
+        return null;
+    }
+
+    private static bool Handles(Component c, EventTriggerType kind)
+    {
+        bool implements = kind switch
+        {
+            EventTriggerType.PointerEnter => c is IPointerEnterHandler,
+            EventTriggerType.PointerExit => c is IPointerExitHandler,
+            EventTriggerType.PointerDown => c is IPointerDownHandler,
+            EventTriggerType.PointerUp => c is IPointerUpHandler,
+            EventTriggerType.PointerClick => c is IPointerClickHandler,
+            EventTriggerType.BeginDrag => c is IBeginDragHandler,
+            EventTriggerType.Drag => c is IDragHandler,
+            EventTriggerType.EndDrag => c is IEndDragHandler,
+            EventTriggerType.Scroll => c is IScrollHandler,
+            _ => false,
+        };
+        return implements && (c is not EventTrigger et || et.Handles(kind));
+    }
+
+    /// <summary>Sends the event to every live handler on the object.</summary>
+    private void Send(GameObject go, EventTriggerType kind)
+    {
+        if (go.IsDestroyed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!Handles(c, kind)) continue;
+            // Exit and up still reach widgets that were just disabled, so they can reset.
+            if (kind != EventTriggerType.PointerExit && kind != EventTriggerType.PointerUp && !UiObjects.Live(c)) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventTriggerType.PointerEnter: ((IPointerEnterHandler)c).OnPointerEnter(pointer); break;
+                    case EventTriggerType.PointerExit: ((IPointerExitHandler)c).OnPointerExit(pointer); break;
+                    case EventTriggerType.PointerDown: ((IPointerDownHandler)c).OnPointerDown(pointer); break;
+                    case EventTriggerType.PointerUp: ((IPointerUpHandler)c).OnPointerUp(pointer); break;
+                    case EventTriggerType.PointerClick: ((IPointerClickHandler)c).OnPointerClick(pointer); break;
+                    case EventTriggerType.BeginDrag: ((IBeginDragHandler)c).OnBeginDrag(pointer); break;
+                    case EventTriggerType.Drag: ((IDragHandler)c).OnDrag(pointer); break;
+                    case EventTriggerType.EndDrag: ((IEndDragHandler)c).OnEndDrag(pointer); break;
+                    case EventTriggerType.Scroll: ((IScrollHandler)c).OnScroll(pointer); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
+    }
+}

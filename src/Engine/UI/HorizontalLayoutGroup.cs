@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Lines its children up from left to right.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    private protected override bool Vertical => false;
+}

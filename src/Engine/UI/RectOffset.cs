@@ -1,0 +1,15 @@
+namespace Engine.UI;
+
+/// <summary>Padding inside a layout group, in canvas units.</summary>
+public sealed class RectOffset
+{
+    public RectOffset() { }
+    public RectOffset(int left, int right, int top, int bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
+
+    public float Left { get; set; }
+    public float Right { get; set; }
+    public float Top { get; set; }
+    public float Bottom { get; set; }
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+}

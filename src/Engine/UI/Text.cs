@@ -1,0 +1,96 @@
+namespace Engine.UI;
+
+/// <summary>
+/// A text drawn in the shipped font. With <see cref="RichText"/> on, &lt;b&gt;, &lt;i&gt;, &lt;color&gt; and
+/// &lt;size&gt; tags split <see cref="Content"/> into <see cref="Runs"/> of <see cref="PlainText"/>; layout and
+/// measuring use the plain text.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string content = "";
+    private string plain = "";
+    private bool richText = true;
+    private readonly List<TextRun> runs = new();
+
+    /// <summary>The text as written, tags included.</summary>
+    public string Content
+    {
+        get => content;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, content) || value == content) return;
+            content = value;
+            Reparse();
+        }
+    }
+
+    /// <summary>Whether tags in <see cref="Content"/> are read as styling (the default) or shown as written.</summary>
+    public bool RichText
+    {
+        get => richText;
+        set { if (richText == value) return; richText = value; Reparse(); }
+    }
+
+    /// <summary>The characters that are drawn.</summary>
+    public string PlainText => plain;
+
+    /// <summary>Style runs over <see cref="PlainText"/>, in order.</summary>
+    public IReadOnlyList<TextRun> Runs => runs;
+
+    /// <summary>Rises whenever the content changes, so renderers can cache their layout.</summary>
+    public int ContentVersion { get; private set; }
+
+    public float FontSize { get; set; } = 36f;
+    public FontStyle FontStyle { get; set; } = FontStyle.Normal;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    /// <summary>Wraps lines at word boundaries to the rectangle's width (otherwise lines run past it).</summary>
+    public bool WordWrap { get; set; } = true;
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>The width of the plain text on one line, unwrapped (longest line).</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            float best = 0;
+            var span = plain.AsSpan();
+            bool bold = FontStyle == FontStyle.Bold;
+            while (true)
+            {
+                int nl = span.IndexOf('\n');
+                var line = nl < 0 ? span : span[..nl];
+                best = MathF.Max(best, TextMeasure.Measure(line, FontSize, bold));
+                if (nl < 0) break;
+                span = span[(nl + 1)..];
+            }
+            return best;
+        }
+    }
+
+    /// <summary>The height of the plain text's lines, unwrapped.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            int lines = 1;
+            foreach (var ch in plain) if (ch == '\n') lines++;
+            return lines * FontSize * LineSpacing;
+        }
+    }
+
+    private void Reparse()
+    {
+        if (richText) plain = UI.RichText.Parse(content, runs);
+        else
+        {
+            plain = content;
+            runs.Clear();
+            if (content.Length > 0) runs.Add(new TextRun(0, content.Length, false, false, false, Color.White, 0));
+        }
+        ContentVersion++;
+    }
+
+    public override string ToString() => $"Text '{content}'";
+}

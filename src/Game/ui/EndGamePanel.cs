@@ -1,0 +1,85 @@
+using ___Scripts.Helpers;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Velmor.Monetization.Ads;
+
+namespace Game;
+
+/// <summary>The end-of-level panel: the completed or failed caption, Next, Retry and (after a loss) the
+/// skip by rewarded video.</summary>
+public class EndGamePanel : UIPanel
+{
+    public GameObject? nextButton;
+    public GameObject? retryButton;
+    public GameObject? skipLevelButton;
+    public Text? endGameText;
+
+    public override void Open()
+    {
+        base.Open();
+        if (endGameText is not null) InGamePanel.Show(endGameText.GameObject, true);
+    }
+
+    /// <summary>A won level (the saved level has already advanced).</summary>
+    public void Win()
+    {
+        InGamePanel.Show(nextButton, true);
+        InGamePanel.Show(retryButton, false);
+        InGamePanel.Show(skipLevelButton, false);
+        MenuManager.Instance.GetPanel<InGamePanel>()?.HideInGameText();
+        int saved = DataManager.Instance.GetLevel();
+        if (endGameText is not null) endGameText.Content = "Level " + (saved - 1) + " Completed";
+
+        var remote = RemoteManager.Instance;
+        if (remote.remote_watchandget_interval == 0 && remote.remote_direct_inter_on_off)
+        {
+            InGamePanel.Show(nextButton, false);
+            Tweens.DelayedCall(remote.remote_endpanel_duration, OnNextButtonPressed, realTime: true);
+        }
+        if (DataManager.Instance.LacksSkins())
+            MenuManager.Instance.OpenPanel<WatchAndGetPanel>()?.WatchAndGet(saved - 1);
+    }
+
+    /// <summary>A lost level: skip at once, Retry after 2 s of real time.</summary>
+    public void GameOver()
+    {
+        InGamePanel.Show(nextButton, false);
+        InGamePanel.Show(retryButton, false);
+        InGamePanel.Show(skipLevelButton, true);
+        MenuManager.Instance.GetPanel<InGamePanel>()?.HideInGameText();
+        if (endGameText is not null) endGameText.Content = "Level " + DataManager.Instance.GetLevel() + " Failed";
+        Tweens.DelayedCall(2f, ShowRetry, realTime: true);
+    }
+
+    private void ShowRetry() => InGamePanel.Show(retryButton, true);
+
+    public void OnNextButtonPressed()
+    {
+        VelmorSDK.Monetization.ShowInterstitial("EndGamePanel", SdkBug, FailureCallback, false);
+        var menus = MenuManager.Instance;
+        if (DataManager.Instance.LacksSkins()) menus.OpenPanel<InstantOfferPanel>();
+        var game = GameManager.Instance;
+        if (!RemoteManager.Instance.remote_overworld_on_off)
+        {
+            game.LoadLevel(DataManager.Instance.GetLevel());
+        }
+        else
+        {
+            if (game.currentLevel.Alive()) GameObject.Destroy(game.currentLevel!.GameObject);
+            game.currentLevel = null;
+            menus.OpenPanel<OverworldPanel>();
+        }
+    }
+
+    public void OnRetryButtonPressed()
+    {
+        VelmorSDK.Monetization.ShowInterstitial("EndGamePanel", SdkBug, FailureCallback, false);
+        GameManager.Instance.LoadLevel(DataManager.Instance.GetLevel());
+        AnalyticsHelper.SendRetryEvent();
+    }
+
+    public void SdkBug() => Log.Info("Sdk successCallback");
+
+    public void FailureCallback(AdError error) => Log.Info("Sdk FailureCallback");
+}

@@ -1,0 +1,4 @@
+/// <summary>The component a custom no-internet details template carries.</summary>
+public class NoInternetDetailsCustomPanel : NoInternetDetailBaseClass
+{
+}

@@ -1,0 +1,8 @@
+namespace Services.HeaderBidding;
+
+public enum BidRequestKind
+{
+    Banner,
+    Interstitial,
+    Video,
+}

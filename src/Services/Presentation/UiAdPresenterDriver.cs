@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Services.Mediation;
+
+namespace Services.Presentation;
+
+/// <summary>The UI presenter's per-frame part: the full-screen ad's countdown and buttons, and the debugger panel.</summary>
+internal sealed class UiAdPresenterDriver : Behaviour
+{
+    private static readonly Color Backdrop = new(0.07f, 0.09f, 0.14f, 0.97f);
+    private static readonly Color Accent = new(0.95f, 0.55f, 0.15f);
+    private static readonly Color Muted = new(0.75f, 0.78f, 0.85f);
+
+    private RectTransform? adPanel;
+    private Text? title;
+    private Text? details;
+    private RectTransform? debuggerPanel;
+    private Text? debuggerText;
+    private MediationDebuggerInfo? debugger;
+    private float remaining;
+    private int shownSeconds = -1;
+
+    public AdPresentation? Presentation { get; private set; }
+    public Button? Close { get; private set; }
+    public Text? Countdown { get; private set; }
+    public Button? DebuggerClose { get; private set; }
+
+    public void Build(Transform canvas)
+    {
+        adPanel = UiAdPresenter.Panel("TestAd", canvas, Vector2.Zero, Vector2.One, Backdrop);
+        title = UiAdPresenter.Label("Title", adPanel.Transform, new Vector2(0.05f, 0.62f), new Vector2(0.95f, 0.8f), "", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        details = UiAdPresenter.Label("Details", adPanel.Transform, new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.6f), "", 34, Muted);
+        Countdown = UiAdPresenter.Label("Countdown", adPanel.Transform, new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.4f), "", 48, Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Close = UiAdPresenter.MakeButton("Close", adPanel.Transform, new Vector2(0.78f, 0.9f), new Vector2(0.97f, 0.98f), "Close", 34, new Color(0.3f, 0.32f, 0.4f));
+        Close.OnClick.AddListener(OnClose);
+        adPanel.GameObject.SetActive(false);
+
+        debuggerPanel = UiAdPresenter.Panel("MediationDebugger", canvas, new Vector2(0.04f, 0.08f), new Vector2(0.96f, 0.92f), new Color(0.98f, 0.98f, 1f, 0.98f));
+        UiAdPresenter.Label("Heading", debuggerPanel.Transform, new Vector2(0.05f, 0.88f), new Vector2(0.8f, 0.98f), "Mediation debugger", 40, new Color(0.1f, 0.1f, 0.2f), TextAnchor.MiddleLeft, FontStyle.Bold);
+        debuggerText = UiAdPresenter.Label("Lines", debuggerPanel.Transform, new Vector2(0.05f, 0.05f), new Vector2(0.95f, 0.86f), "", 30, new Color(0.15f, 0.15f, 0.25f), TextAnchor.UpperLeft);
+        DebuggerClose = UiAdPresenter.MakeButton("Close", debuggerPanel.Transform, new Vector2(0.8f, 0.9f), new Vector2(0.97f, 0.98f), "Close", 30, new Color(0.3f, 0.32f, 0.4f));
+        DebuggerClose.OnClick.AddListener(CloseDebugger);
+        debuggerPanel.GameObject.SetActive(false);
+    }
+
+    public void Begin(AdPresentation presentation)
+    {
+        // One ad at a time: an ad still up is closed early before the next appears.
+        if (Presentation is { IsFinished: false } previous) previous.Finish(AdPresentationOutcome.ClosedEarly);
+        Presentation = presentation;
+        remaining = Math.Max(0, presentation.DurationSeconds);
+        shownSeconds = -1;
+        var kind = presentation.Format switch
+        {
+            AdFormat.Rewarded => "Test rewarded ad",
+            AdFormat.AppOpen => "Test app-open ad",
+            _ => "Test interstitial ad",
+        };
+        title!.Content = kind;
+        var ad = presentation.Ad;
+        details!.Content = $"{ad.NetworkName}\n{(ad.Placement.Length > 0 ? ad.Placement : ad.AdUnitIdentifier)}\n{UiAdPresenter.Money(ad.Revenue)} USD";
+        adPanel!.GameObject.SetActive(true);
+        adPanel.Transform.SetSiblingIndex(int.MaxValue);
+        Refresh();
+        presentation.Display();
+    }
+
+    public void OpenDebugger(MediationDebuggerInfo info)
+    {
+        debugger = info;
+        debuggerText!.Content = string.Join("\n", info.Lines);
+        debuggerPanel!.GameObject.SetActive(true);
+        debuggerPanel.Transform.SetSiblingIndex(int.MaxValue);
+    }
+
+    /// <summary>Keeps the full-screen ad and the debugger above banner strips added later.</summary>
+    public void KeepOnTop()
+    {
+        if (adPanel is not null && adPanel.GameObject.ActiveSelf) adPanel.Transform.SetSiblingIndex(int.MaxValue);
+        if (debuggerPanel is not null && debuggerPanel.GameObject.ActiveSelf) debuggerPanel.Transform.SetSiblingIndex(int.MaxValue);
+    }
+
+    protected override void Update()
+    {
+        if (debugger is not null && (!debugger.IsOpen || Input.GetKeyDown(Key.Escape))) { CloseDebugger(); return; }
+        var p = Presentation;
+        if (p is null) return;
+        if (p.IsFinished) { End(); return; }
+        if (remaining > 0) remaining = Math.Max(0, remaining - Time.UnscaledDeltaTime);
+        Refresh();
+        // The Escape key works like the close button.
+        if (Close is not null && Close.GameObject.ActiveSelf && Input.GetKeyDown(Key.Escape)) OnClose();
+    }
+
+    /// <summary>Updates the countdown text and the close button; writes the text only when it changes.</summary>
+    private void Refresh()
+    {
+        var p = Presentation;
+        if (p is null) return;
+        int seconds = (int)MathF.Ceiling(remaining);
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        bool done = seconds <= 0;
+        Countdown!.Content = p.IsRewarded
+            ? (done ? "Reward earned: close the ad" : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " (closing now gives no reward)")
+            : (done ? "You may close the ad" : "Close in " + seconds.ToString(CultureInfo.InvariantCulture));
+        bool closable = p.IsRewarded || done;
+        if (Close!.GameObject.ActiveSelf != closable) Close.GameObject.SetActive(closable);
+    }
+
+    private void OnClose()
+    {
+        var p = Presentation;
+        if (p is null || p.IsFinished) return;
+        if (!p.IsRewarded && remaining > 0) return;
+        p.Finish(remaining > 0 ? AdPresentationOutcome.ClosedEarly : AdPresentationOutcome.WatchedToEnd);
+        End();
+    }
+
+    private void End()
+    {
+        Presentation = null;
+        if (adPanel is not null) adPanel.GameObject.SetActive(false);
+    }
+
+    private void CloseDebugger()
+    {
+        debugger?.Close();
+        debugger = null;
+        if (debuggerPanel is not null) debuggerPanel.GameObject.SetActive(false);
+    }
+}

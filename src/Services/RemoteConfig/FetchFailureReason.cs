@@ -1,0 +1,8 @@
+namespace Services.RemoteConfig;
+
+public enum FetchFailureReason
+{
+    Invalid,
+    Throttled,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Services.RemoteConfig;
+
+public enum FetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

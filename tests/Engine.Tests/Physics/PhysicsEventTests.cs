@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Engine.Tests.Physics;
+
+public class PhysicsEventTests
+{
+    [Fact]
+    public void A_falling_ball_enters_collision_once_on_touching_and_never_before()
+    {
+        using var tw = new TestWorld();
+        var ground = Scene.Ground();
+        var groundProbe = ground.AddComponent<PhysicsProbe>();
+        var ball = Scene.Ball("Ball", new Vector3(0, 3, 0));
+        var probe = ball.AddComponent<PhysicsProbe>();
+        var rb = ball.GetComponent<Rigidbody>()!;
+
+        // Contacts are found at the start of a step, so the enter comes in the step after the ball first
+        // reaches the ground: by then it touches (or sinks in a little), and never while still above.
+        float gapAtEnter = float.NaN;
+        for (int i = 0; i < 200 && probe.CollisionEnters == 0; i++)
+        {
+            tw.World.Step(0.02f);
+            if (probe.CollisionEnters > 0) gapAtEnter = ball.Transform.Position.Y - 0.5f;
+        }
+
+        Assert.Equal(1, probe.CollisionEnters);
+        Assert.InRange(gapAtEnter, -0.2f, 0.005f);
+        var c = probe.Enters[0];
+        Assert.Same(ground, c.GameObject);
+        Assert.Null(c.Rigidbody);
+        Assert.Single(c.Contacts);
+        Assert.True(c.Contacts[0].Normal.Y > 0.9f, "the normal points from the ground toward the ball");
+        Assert.True(c.RelativeVelocity.Y > 3f, "the ground approaches the falling ball from below");
+        Assert.Equal(1, groundProbe.CollisionEnters);
+        Assert.Same(ball, groundProbe.Enters[0].GameObject);
+        Assert.Same(rb, groundProbe.Enters[0].Rigidbody);
+
+        tw.World.StepSeconds(3f); // rests, falls asleep: still one contact, no exit
+        Assert.Equal(1, probe.CollisionEnters);
+        Assert.Equal(0, probe.CollisionExits);
+
+        rb.Velocity = new Vector3(0, 8, 0);
+        tw.World.StepSeconds(0.5f);
+        Assert.Equal(1, probe.CollisionExits);
+    }
+
+    [Fact]
+    public void A_fast_ball_gets_no_enter_from_a_predicted_contact_before_it_arrives()
+    {
+        using var tw = new TestWorld();
+        Scene.Ground();
+        var ball = Scene.Ball("Ball", new Vector3(0, 30, 0));
+        var probe = ball.AddComponent<PhysicsProbe>();
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.Velocity = new Vector3(0, -40, 0);
+        for (int i = 0; i < 100 && probe.CollisionEnters == 0; i++)
+        {
+            tw.World.Step(0.02f);
+            if (probe.CollisionEnters > 0) Assert.True(ball.Transform.Position.Y < 1.2f, $"enter at {ball.Transform.Position.Y}");
+        }
+        Assert.Equal(1, probe.CollisionEnters);
+    }
+
+    [Fact]
+    public void Collision_callbacks_reach_the_rigidbody_object_of_a_child_collider()
+    {
+        using var tw = new TestWorld();
+        Scene.Ground();
+        var root = new GameObject("Passenger") { Tag = "Objects" };
+        root.Transform.Position = new Vector3(0, 2, 0);
+        root.AddComponent<Rigidbody>();
+        var rootProbe = root.AddComponent<PhysicsProbe>();
+        var child = new GameObject("Limb", root.Transform);
+        child.AddComponent<BoxCollider>();
+        var childProbe = child.AddComponent<PhysicsProbe>();
+        var zone = Scene.Box("KillZone", new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50), body: false);
+        var zoneProbe = zone.AddComponent<PhysicsProbe>();
+
+        tw.World.StepSeconds(1.5f);
+
+        Assert.True(rootProbe.CollisionEnters >= 1);
+        Assert.True(childProbe.CollisionEnters >= 1);
+        Assert.True(zoneProbe.CollisionEnters >= 1);
+        Assert.Equal("Objects", zoneProbe.Enters[0].GameObject.Tag);
+    }
+
+    [Fact]
+    public void Triggers_report_enter_and_exit_on_both_objects_and_are_passed_through()
+    {
+        using var tw = new TestWorld();
+        var zone = Scene.Box("Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2), body: false);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zoneProbe = zone.AddComponent<PhysicsProbe>();
+        var ball = Scene.Ball("Ball", new Vector3(0, 4, 0), 0.25f);
+        var ballProbe = ball.AddComponent<PhysicsProbe>();
+
+        tw.World.StepSeconds(3f);
+
+        Assert.Equal(new[] { "trigger+ Ball", "trigger- Ball" }, zoneProbe.Log);
+        Assert.Equal(new[] { "trigger+ Zone", "trigger- Zone" }, ballProbe.Log);
+        Assert.True(ball.Transform.Position.Y < -2f, "the ball fell through the trigger");
+    }
+
+    [Fact]
+    public void A_collider_created_inside_a_trigger_enters_on_the_next_step_and_exits_when_destroyed()
+    {
+        using var tw = new TestWorld();
+        var zone = Scene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), body: false);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zoneProbe = zone.AddComponent<PhysicsProbe>();
+        tw.World.StepFrames(2, 0.02f);
+
+        var inside = Scene.Box("Inside", new Vector3(0.5f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), body: false);
+        Assert.Empty(zoneProbe.Log);
+        tw.World.StepFrames(1, 0.02f);
+        Assert.Equal(new[] { "trigger+ Inside" }, zoneProbe.Log);
+        tw.World.StepFrames(5, 0.02f);
+        Assert.Single(zoneProbe.Log);
+
+        GameObject.Destroy(inside);
+        tw.World.StepFrames(1, 0.02f);
+        Assert.Equal(new[] { "trigger+ Inside", "trigger- Inside" }, zoneProbe.Log);
+        tw.World.StepFrames(3, 0.02f);
+        Assert.Equal(2, zoneProbe.Log.Count);
+    }
+
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("deactivate object")]
+    [InlineData("disable trigger")]
+    public void Leaving_the_simulation_raises_the_trigger_exit(string how)
+    {
+        using var tw = new TestWorld();
+        var zone = Scene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), body: false);
+        var trigger = zone.GetComponent<BoxCollider>()!;
+        trigger.IsTrigger = true;
+        var zoneProbe = zone.AddComponent<PhysicsProbe>();
+        var belt = Scene.Ball("Belt", Vector3.Zero, 0.3f);
+        belt.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var beltProbe = belt.AddComponent<PhysicsProbe>();
+        tw.World.StepFrames(2, 0.02f);
+        Assert.Equal(1, zoneProbe.TriggerEnters);
+
+        switch (how)
+        {
+            case "disable collider": belt.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case "deactivate object": belt.SetActive(false); break;
+            case "disable trigger": trigger.Enabled = false; break;
+        }
+        tw.World.StepFrames(2, 0.02f);
+
+        // Whoever is still live hears about it; a deactivated object's behaviours are not.
+        Assert.Equal(1, zoneProbe.TriggerExits);
+        Assert.Equal(1, beltProbe.TriggerExits); // the collider leaves before the object's other behaviours
+        tw.World.StepFrames(2, 0.02f);
+        Assert.Equal(1, zoneProbe.TriggerEnters);
+    }
+
+    [Fact]
+    public void A_trigger_on_a_moving_belt_end_exits_the_buckle_it_leaves()
+    {
+        using var tw = new TestWorld();
+        tw.World.Layers.Define(8, "Buckle");
+        var buckle = Scene.Box("Buckle", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), body: false);
+        buckle.Layer = 8;
+        buckle.Tag = "Buckle";
+        var end = Scene.Ball("BeltEnd", Vector3.Zero, 0.2f, body: false);
+        end.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var probe = end.AddComponent<PhysicsProbe>();
+        tw.World.StepFrames(2, 0.02f);
+        Assert.Equal(new[] { "trigger+ Buckle" }, probe.Log);
+
+        end.Transform.Position = new Vector3(3, 0, 0);
+        tw.World.StepFrames(1, 0.02f);
+        Assert.Equal(new[] { "trigger+ Buckle", "trigger- Buckle" }, probe.Log);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Records the physics callbacks an object receives, in order.</summary>
+public sealed class PhysicsProbe : Behaviour
+{
+    public readonly List<string> Log = new();
+    public readonly List<Collision> Enters = new();
+    public int TriggerEnters, TriggerExits, CollisionEnters, CollisionExits;
+
+    protected internal override void OnTriggerEnter(Collider other) { TriggerEnters++; Log.Add("trigger+ " + other.Name); }
+    protected internal override void OnTriggerExit(Collider other) { TriggerExits++; Log.Add("trigger- " + other.Name); }
+    protected internal override void OnCollisionEnter(Collision c) { CollisionEnters++; Enters.Add(c); Log.Add("collision+ " + c.GameObject.Name); }
+    protected internal override void OnCollisionExit(Collision c) { CollisionExits++; Log.Add("collision- " + c.GameObject.Name); }
+}
+
+internal static class Scene
+{
+    /// <summary>A static ground box whose top face is at y = 0.</summary>
+    public static GameObject Ground(float size = 50f)
+    {
+        var go = new GameObject("Ground");
+        go.Transform.Position = new Vector3(0, -0.5f, 0);
+        go.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
+        return go;
+    }
+
+    public static GameObject Box(string name, Vector3 at, Vector3 size, bool body = true)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.AddComponent<BoxCollider>().Size = size;
+        if (body) go.AddComponent<Rigidbody>();
+        return go;
+    }
+
+    public static GameObject Ball(string name, Vector3 at, float radius = 0.5f, bool body = true)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.AddComponent<SphereCollider>().Radius = radius;
+        if (body) go.AddComponent<Rigidbody>();
+        return go;
+    }
+}

@@ -1,0 +1,89 @@
+using Engine;
+using Services.Mediation;
+
+namespace Services.Tests;
+
+public class BannerTests
+{
+    [Fact]
+    public void The_adaptive_height_is_known_before_the_start_and_follows_the_screen()
+    {
+        using var env = new ServiceWorld();
+        var m = env.Hub.Mediation;
+        Assert.False(m.IsInitialized);
+        Assert.Equal(75f, m.GetAdaptiveBannerHeight()); // 540 px wide: 1.5 px per point, 50 points
+        Assert.Equal(150f, m.GetAdaptiveBannerHeight(1080));
+        Assert.Equal(50f, m.GetAdaptiveBannerHeight(320));
+    }
+
+    [Fact]
+    public void A_banner_pays_when_shown_and_on_each_refresh_but_not_while_hidden()
+    {
+        using var env = new ServiceWorld();
+        env.StartMediation();
+        var b = env.Hub.Mediation.Banner;
+        var log = new List<string>();
+        b.OnAdLoaded += (u, _) => log.Add("loaded");
+        b.OnAdRevenuePaid += (u, _) => log.Add("paid");
+        b.Create("ban", BannerPosition.BottomCenter);
+        b.SetBackgroundColor("ban", Color.White);
+        env.Frames(2);
+        Assert.Equal(new[] { "loaded" }, log);
+        var view = b.ViewOf("ban")!;
+        Assert.False(view.IsOnScreen);
+        Assert.Equal(Color.White, view.BackgroundColor);
+
+        b.Show("ban");
+        env.Frames(1);
+        Assert.Equal(new[] { "loaded", "paid" }, log);
+        Assert.Same(view, env.Viewer.VisibleBanner);
+
+        b.Refresh("ban");
+        env.Frames(2);
+        Assert.Equal(new[] { "loaded", "paid", "loaded", "paid" }, log);
+
+        b.Hide("ban");
+        b.Refresh("ban");
+        env.Frames(2);
+        Assert.Equal(new[] { "loaded", "paid", "loaded", "paid", "loaded" }, log);
+        Assert.Null(env.Viewer.VisibleBanner);
+
+        b.Destroy("ban");
+        b.Show("ban");
+        env.Frames(2);
+        Assert.True(view.IsDestroyed);
+        Assert.False(view.IsOnScreen);
+        Assert.Equal(3, view.LoadCount);
+    }
+
+    [Fact]
+    public void A_visible_banner_refreshes_by_itself_and_a_failed_load_reports()
+    {
+        using var env = new ServiceWorld();
+        env.StartMediation();
+        var b = env.Hub.Mediation.Banner;
+        b.RefreshSeconds = 1f;
+        int loads = 0; var failures = new List<string?>();
+        b.OnAdLoaded += (_, _) => loads++;
+        b.OnAdLoadFailed += (_, e) => failures.Add(e?.Message);
+        b.LoadAnswers.Enqueue(Answer.Failure("no banner"));
+        b.Create("ban", BannerPosition.BottomCenter);
+        b.Show("ban");
+        env.Frames(2);
+        Assert.Equal(new string?[] { "no banner" }, failures);
+        env.World.StepSeconds(2.2f);
+        Assert.Equal(2, loads);
+    }
+
+    [Fact]
+    public void The_debugger_opens_an_info_panel()
+    {
+        using var env = new ServiceWorld();
+        env.Hub.Mediation.ShowMediationDebugger();
+        var info = env.Viewer.Debugger!;
+        Assert.True(info.IsOpen);
+        Assert.Contains("Initialized: no", info.Lines);
+        info.Close();
+        Assert.False(info.IsOpen);
+    }
+}
