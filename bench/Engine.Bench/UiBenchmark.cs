@@ -5,9 +5,10 @@ using Engine.UI;
 
 namespace Engine.Bench;
 
-/// <summary>A canvas of 300 UI elements (rows of a vertical layout: button images, labels with rich text,
-/// filled icons) stepped headless with a moving, tapping pointer: time per frame of the UI work (layout, draw
-/// order, hit test, events) and of the whole frame, and bytes allocated per steady-state frame.</summary>
+/// <summary>A canvas of 300 UI elements (rows of a fitted vertical layout in a clipped, faded scroll area:
+/// button images, shadowed labels with rich text, filled icons) stepped headless with a moving, tapping and
+/// dragging pointer: time per frame of the UI work (layout, draw order, hit test, events) and of the whole
+/// frame, and bytes allocated per steady-state frame.</summary>
 public sealed class UiBenchmark : IBenchmark
 {
     private const int Rows = 100;           // three graphics per row
@@ -26,7 +27,16 @@ public sealed class UiBenchmark : IBenchmark
             var canvasGo = new GameObject("Canvas");
             canvasGo.AddComponent<Canvas>();
             canvasGo.AddComponent<CanvasScaler>();
-            var list = UiObjects.Create("List", canvasGo.Transform, 1000, 1900);
+            // A clipped scroll area faded by a canvas group, holding a fitted vertical list.
+            var view = UiObjects.Create("View", canvasGo.Transform, 1000, 1900);
+            view.GameObject.AddComponent<RectMask>();
+            view.GameObject.AddComponent<CanvasGroup>().Alpha = 0.9f;
+            var scroll = view.GameObject.AddComponent<ScrollRect>();
+            var list = UiObjects.Create("List", view.Transform, 1000, 1900);
+            list.AnchorMin = list.AnchorMax = list.Pivot = new Vector2(0, 1);
+            list.AnchoredPosition = Vector2.Zero;
+            scroll.Content = list;
+            list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
             var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
             layout.Spacing = 2;
             layout.ChildControlWidth = true;
@@ -43,6 +53,7 @@ public sealed class UiBenchmark : IBenchmark
                 var text = label.GameObject.AddComponent<Text>();
                 text.Content = $"<b>Row</b> <color=#FFCC00>{i}</color>";
                 text.RaycastTarget = false;
+                label.GameObject.AddComponent<Shadow>();
                 var icon = UiObjects.Create("Icon", row.Transform, 17, 17);
                 icon.AnchoredPosition = new Vector2(450, 0);
                 var fill = icon.GameObject.AddComponent<Image>();

@@ -31,7 +31,14 @@ public static class RopeDemo
         var a = Anchor(left, 1.9f, 0f);
         var b = Anchor(right, 1.9f, 0f);
         var draped = Hang(root.Transform, a, b, 5.6f, new Engine.Color(0.32f, 0.70f, 0.45f), 0.1f, true);
-        draped.RestShape = new[] { draped.Transform.InverseTransformPoint(a.Position), draped.Transform.InverseTransformPoint(b.Position) };
+        // Authored lying over the box, dipping between it and the posts.
+        draped.RestLength = 0f;
+        draped.RestShape = new[]
+        {
+            draped.Transform.InverseTransformPoint(a.Position),
+            new Vector3(-1.5f, 1.25f, 0f), new Vector3(-0.8f, 1.5f, 0f), new Vector3(0.8f, 1.5f, 0f), new Vector3(1.5f, 1.25f, 0f),
+            draped.Transform.InverseTransformPoint(b.Position),
+        };
 
         // A rope from the left post to a handle that circles in front of the posts.
         var handle = Primitive.Create(PrimitiveShape.Sphere, new Engine.Color(0.95f, 0.95f, 0.95f), root.Transform);
@@ -71,7 +78,7 @@ public static class RopeDemo
         rider.AddComponent<Rider>();
 
         // The camera rig: a virtual camera at the demo camera's pose, and the brain on the camera itself.
-        var main = GameObject.Find("Main Camera");
+        var main = FindRoot("Main Camera");
         if (main is not null)
         {
             var vcamGo = new GameObject("Demo virtual camera");
@@ -81,6 +88,15 @@ public static class RopeDemo
             main.AddComponent<CameraBrain>();
         }
         solver.Rebuild();
+    }
+
+    /// <summary>A root object by name, found while the scene is still being built (Find sees only live objects).</summary>
+    private static GameObject? FindRoot(string name)
+    {
+        var roots = World.Current.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GameObject.Name == name) return roots[i].GameObject;
+        return null;
     }
 
     private static Transform Post(Transform parent, Vector3 at, float height)

@@ -195,7 +195,17 @@ public sealed class UiPass : IRenderPass
         }
     }
 
-    private static void DrawLines(Text text, UiTextLayout layout, RenderContext ctx, float left, float top, float scale,
+    private static readonly int[] AtlasSizes = { 12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128 };
+
+    /// <summary>The glyph atlas to draw a pixel size from: the smallest that is not smaller, so a text whose
+    /// size animates scales one atlas instead of loading a font per size.</summary>
+    private static int AtlasSize(float px)
+    {
+        foreach (var s in AtlasSizes) if (s >= px - 0.5f) return s;
+        return AtlasSizes[^1];
+    }
+
+    private static unsafe void DrawLines(Text text, UiTextLayout layout, RenderContext ctx, float left, float top, float scale,
         float hf, float y0, float lineHeight, float width, Engine.Color color, bool shadow)
     {
         float windowTop = ctx.Height - top;
@@ -210,10 +220,11 @@ public sealed class UiPass : IRenderPass
                 var c = color;
                 if (!shadow && piece.HasColor) c = piece.Color with { A = piece.Color.A * color.A };
                 float px = piece.Size * scale;
-                var font = ctx.Fonts.Get((int)MathF.Round(px), piece.Bold);
+                var font = ctx.Fonts.Get(AtlasSize(px), piece.Bold);
                 // Centre the glyphs' height inside the line box.
                 float dy = (lineHeight - piece.Size) * 0.5f * scale;
-                Raylib.DrawTextEx(font, piece.Text, new Vector2(x + piece.X * scale, y + dy), px, 0f, RenderContext.ToRaylib(c));
+                fixed (byte* utf8 = piece.Utf8)
+                    Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(x + piece.X * scale, y + dy), px, 0f, RenderContext.ToRaylib(c));
             }
         }
     }

@@ -9,6 +9,8 @@ internal sealed class UiTextLayout
     public readonly struct Piece(string text, float x, bool bold, bool hasColor, Engine.Color color, float size)
     {
         public readonly string Text = text;
+        /// <summary>The text as null-terminated UTF-8, so drawing it does not convert it every frame.</summary>
+        public readonly byte[] Utf8 = ToUtf8(text);
         public readonly float X = x;           // from the line's start, in canvas units
         public readonly bool Bold = bold;
         public readonly bool HasColor = hasColor;
@@ -22,6 +24,13 @@ internal sealed class UiTextLayout
         public readonly int PieceCount = pieceCount;
         public readonly float Width = width;
         public readonly int End = end;          // index in the plain text after the line's last character
+    }
+
+    private static byte[] ToUtf8(string text)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        return bytes;
     }
 
     public readonly List<Piece> Pieces = new();

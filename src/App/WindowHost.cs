@@ -9,12 +9,19 @@ public static class WindowHost
 {
     public static int Run(World world, AppOptions options)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"BeltsAndBuckles: cannot open the window: {problem}. Run under a desktop or xvfb-run, or pass --headless.");
+            world.Dispose();
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(world.Screen.Width, world.Screen.Height, world.Application.ProductName);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BeltsAndBuckles: could not open a window (no display?). Try --headless.");
+            world.Dispose();
             return 1;
         }
         // Escape belongs to the game (back), not to raylib's quit key.
@@ -39,11 +46,14 @@ public static class WindowHost
             int targetFps = int.MinValue;
             bool focused = true, minimised = false;
             var clock = Stopwatch.StartNew();
-            double last = clock.Elapsed.TotalSeconds, drawSeconds = 0;
+            double last = clock.Elapsed.TotalSeconds, stepSeconds = 0, drawSeconds = 0;
             int frames = 0;
             long allocatedAtWarmUp = 0;
             const int WarmUpFrames = 10;
-            while (!Raylib.WindowShouldClose())
+            // Ctrl+C in the terminal closes the window the normal way, so the world quits and saves.
+            bool interrupted = false;
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; interrupted = true; };
+            while (!interrupted && !Raylib.WindowShouldClose())
             {
                 if (Raylib.IsWindowResized()) world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 bool nowFocused = Raylib.IsWindowFocused();
@@ -60,13 +70,14 @@ public static class WindowHost
                 last = now;
 
                 double drawStart = clock.Elapsed.TotalSeconds;
+                stepSeconds += drawStart - now;
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 frames++;
                 bool lastFrame = options.Frames is int n && frames >= n;
+                drawSeconds += clock.Elapsed.TotalSeconds - drawStart;
                 if (lastFrame && options.Screenshot is not null && !WriteScreenshot(options.Screenshot)) exitCode = 1;
                 Raylib.EndDrawing();
-                drawSeconds += clock.Elapsed.TotalSeconds - drawStart;
                 if (frames == WarmUpFrames) { allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread(); renderer.ResetAllocationCount(); }
                 if (lastFrame) break;
             }
@@ -82,7 +93,7 @@ public static class WindowHost
                     if (byPass.Length > 0) allocation += $" (drawing: {byPass})";
                 }
                 Console.WriteLine(FormattableString.Invariant(
-                    $"Ran {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} fps, cap {targetFps}); drawing and presenting took {drawSeconds * 1000 / frames:0.00} ms a frame{allocation}."));
+                    $"Ran {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} fps, cap {targetFps}); a frame: {stepSeconds * 1000 / frames:0.00} ms world step, {drawSeconds * 1000 / frames:0.00} ms issuing draws{allocation}."));
             }
             world.Quit();
         }

@@ -17,6 +17,7 @@ public sealed class WindowInput
         var m = Raylib.GetMousePosition();
         var pointer = new Vector2(m.X, height - m.Y);
         input.SetPointerPosition(pointer);
+        // Raylib samples the button once a frame: a click shorter than a frame is not seen.
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(pointer);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(pointer);
 

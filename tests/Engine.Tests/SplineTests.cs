@@ -62,6 +62,21 @@ public class SplineTests
     }
 
     [Fact]
+    public void Closed_loop_joins_its_ends_and_wraps_fractions()
+    {
+        using var tw = new TestWorld();
+        var loop = Make(Vector3.Zero, new(0, 0, 0), new(4, 0, 0), new(4, 0, 4), new(0, 0, 4));
+        loop.Closed = true;
+        Assert.True(Vector3.Distance(loop.Evaluate(0f), loop.Evaluate(1f)) < 1e-4f);
+        Assert.True(Vector3.Distance(loop.Evaluate(0.3f), loop.Evaluate(1.3f)) < 1e-4f);
+        Assert.True(Vector3.Distance(loop.Evaluate(0.3f), loop.Evaluate(-0.7f)) < 1e-4f);
+        // Through the corners and bulging between them: longer than the square, shorter than the circle round it.
+        Assert.InRange(loop.Length, 16f, 2f * MathF.PI * 2f * MathF.Sqrt(2f));
+        // The tangent runs on smoothly through the joint.
+        Assert.True(Vector3.Dot(loop.Tangent(0.999f), loop.Tangent(0.001f)) > 0.99f);
+    }
+
+    [Fact]
     public void Curve_follows_its_transform_and_fractions_outside_the_range_clamp()
     {
         using var tw = new TestWorld();

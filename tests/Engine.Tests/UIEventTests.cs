@@ -224,4 +224,86 @@ public class UIEventTests
         Assert.False(field.IsFocused);
         Assert.Equal(new[] { "abde", "abde" }, ended);
     }
+
+    [Fact]
+    public void A_button_destroyed_while_pressed_ends_the_press_quietly()
+    {
+        using var ui = new UIFixture();
+        using var logs = new LogCapture();
+        var button = ui.MakeButton("button", 100, 100, 200, 100);
+        int count = 0;
+        button.OnClick.AddListener(() => count++);
+        ui.Press(150, 150);
+        GameObject.Destroy(button.GameObject);
+        ui.Frame();
+        ui.Release(150, 150);
+        ui.Tap(150, 150);
+        Assert.Equal(0, count);
+        Assert.DoesNotContain(logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.False(ui.Input.PointerOverUi);
+    }
+
+    [Fact]
+    public void Plain_grouping_objects_under_a_canvas_fill_their_parent()
+    {
+        using var ui = new UIFixture();
+        var group = new GameObject("group", ui.Canvas.Transform);
+        var button = ui.MakeButton("button", 100, 100, 200, 100, group.Transform);
+        int count = 0;
+        button.OnClick.AddListener(() => count++);
+        ui.Tap(150, 150);
+        Assert.Equal(1, count);
+        Assert.Equal(new Rect(0, 0, 1080, 1920), group.GetComponent<RectTransform>()!.WorldRect);
+    }
+
+    [Fact]
+    public void Enter_and_exit_reach_the_objects_under_the_pointer_and_their_parents()
+    {
+        using var ui = new UIFixture();
+        var outer = ui.Panel("outer", 0, 0, 600, 600);
+        var inner = ui.Panel("inner", 100, 100, 100, 100, outer.Transform);
+        var seen = new List<string>();
+        foreach (var img in new[] { outer, inner })
+        {
+            var trigger = img.GameObject.AddComponent<EventTrigger>();
+            string name = img.GameObject.Name;
+            trigger.AddListener(EventTriggerType.PointerEnter, _ => seen.Add("enter " + name));
+            trigger.AddListener(EventTriggerType.PointerExit, _ => seen.Add("exit " + name));
+        }
+        ui.MoveTo(50, 50);
+        ui.MoveTo(150, 150);
+        ui.MoveTo(400, 400);
+        ui.MoveTo(900, 900);
+        Assert.Equal(new[] { "enter outer", "enter inner", "exit inner", "exit outer" }, seen);
+    }
+
+    private sealed class BuildsUiInUpdate : Behaviour
+    {
+        public Button? Button;
+        protected override void Update()
+        {
+            if (Button is not null) return;
+            var canvas = new GameObject("Late Canvas");
+            canvas.AddComponent<Canvas>();
+            Button = UIFixture.Box("late", canvas.Transform, 0, 0, 200, 200).GameObject.AddComponent<Image>().GameObject.AddComponent<Button>();
+        }
+    }
+
+    [Fact]
+    public void Ui_first_made_during_a_frame_starts_working_from_the_next_frame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ui-late-" + Guid.NewGuid().ToString("N"));
+        using var world = new World(new WorldOptions { DataDir = dir });
+        var builder = new GameObject("builder").AddComponent<BuildsUiInUpdate>();
+        world.Step(1f / 60f);
+        Assert.NotNull(builder.Button);
+        Assert.NotNull(world.GetSystem<EventSystem>());
+        int clicks = 0;
+        builder.Button!.OnClick.AddListener(() => clicks++);
+        world.Input.PressPointer(new Vector2(100, 100));
+        world.Input.ReleasePointer();
+        world.Step(1f / 60f);
+        Assert.Equal(1, clicks);
+        try { Directory.Delete(dir, true); } catch { /* temp folder */ }
+    }
 }

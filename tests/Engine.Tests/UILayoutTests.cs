@@ -38,6 +38,16 @@ public class UILayoutTests
     private static Rect RoundRect(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 
     [Fact]
+    public void Positions_read_right_after_building_use_the_scale_factor()
+    {
+        using var ui = new UIFixture(1536, 2048);
+        ui.Canvas.GetComponent<CanvasScaler>()!.Match = 1f;     // factor 2048 / 1920
+        var box = UIFixture.Box("box", ui.Canvas.Transform, 30, 60, 300, 150);
+        float s = 2048f / 1920f;
+        Assert.Equal(RoundRect(new Rect(30 * s, 60 * s, 300 * s, 150 * s)), RoundRect(box.WorldRect));
+    }
+
+    [Fact]
     public void Scaler_match_is_clamped_and_resizing_the_screen_rescales()
     {
         using var ui = new UIFixture();

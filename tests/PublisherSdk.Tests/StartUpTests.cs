@@ -196,6 +196,28 @@ public class StartUpTests
         Assert.NotNull(settings.internetConnectionSettings);
     }
 
+    [Fact]
+    public void The_shipped_settings_run_a_whole_start_up_without_errors()
+    {
+        var path = Path.Combine(FindRepo(), "assets", "Resources", "VelmorSDK", "Settings.json");
+        var settings = Settings.FromJson(File.ReadAllText(path))!;
+        var found = new List<int>();
+        var reports = new List<bool>();
+        using var h = new SdkHarness(settings, beforeStart: () =>
+        {
+            VelmorSDKBehaviour.AdProviderFactory = go => go.AddComponent<FakeAdProvider>();
+            VelmorSDKBehaviour.OnTestGroupFound += found.Add;
+            VelmorSDKBehaviour.OnFirebaseRemoteConfigFetched += list => reports.Add(list is not null);
+        });
+        h.World.StepSeconds(2f);
+        Assert.Equal(new[] { 1 }, found);
+        Assert.Equal(new[] { true }, reports);
+        Assert.True(h.Hub.Social.Activations > 0);
+        Assert.Contains(h.Hub.Analytics.Events, e => e.Name == "jt_test_group_1");
+        Assert.DoesNotContain(h.Logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(VelmorSDK.Monetization.IsInterstitialAvailable);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{ not json")]

@@ -90,6 +90,10 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>Velocity and position solver iterations per substep.</summary>
     public (int solver, int relaxation) SolverIterations { get => jworld.SolverIterations; set => jworld.SolverIterations = value; }
 
+    /// <summary>A kinematic body moved further than this in one step is placed there instead of travelling
+    /// (so a jump across the scene does not fling what it passes).</summary>
+    public float KinematicTeleportDistance { get; set; } = 2f;
+
     internal float SubstepDelta => Time.FixedDeltaTime / substeps;
 
     /// <summary>The Jitter world underneath, for engine code that needs what this layer does not offer.</summary>
@@ -366,11 +370,13 @@ public sealed class PhysicsWorld : WorldSystem
             }
             var pos = rb.HasMovePosition ? rb.MovePositionTarget : t.Position;
             var rot = rb.HasMoveRotation ? rb.MoveRotationTarget : t.Rotation;
-            if (kinematic && !rb.JustBuilt) Drive(rb, jb, pos, rot, dt);
+            if (kinematic && !rb.JustBuilt && Vector3.DistanceSquared(pos, jb.Position.ToV()) <= KinematicTeleportDistance * KinematicTeleportDistance)
+                Drive(rb, jb, pos, rot, dt);
             else
             {
                 jb.Position = pos.ToJ();
                 jb.Orientation = rot.ToJ();
+                if (kinematic) { jb.Velocity = JVector.Zero; jb.AngularVelocity = JVector.Zero; rb.Driven = false; }
                 jb.SetActivationState(true);
                 rb.JustBuilt = false;
             }
@@ -707,28 +713,22 @@ public sealed class PhysicsWorld : WorldSystem
                 {
                     case EventKind.TriggerEnter:
                         if (!e.A.InPhysics || !e.B.InPhysics) break;
-                        Send(e.A, e.Kind, e.B, null);
-                        Send(e.B, e.Kind, e.A, null);
+                        Send(e.A, e.Kind, e.B, default, true);
+                        Send(e.B, e.Kind, e.A, default, false);
                         break;
                     case EventKind.TriggerExit:
-                        Send(e.A, e.Kind, e.B, null);
-                        Send(e.B, e.Kind, e.A, null);
+                        Send(e.A, e.Kind, e.B, default, true);
+                        Send(e.B, e.Kind, e.A, default, false);
                         break;
                     case EventKind.CollisionEnter:
-                    {
                         if (!e.A.InPhysics || !e.B.InPhysics) break;
-                        var p = e.Contact;
-                        Send(e.A, e.Kind, e.B, new Collision(e.B, e.A, new[] { new ContactPoint(p.Point, -p.Normal, -p.Penetration) }, p.VelocityB - p.VelocityA));
-                        Send(e.B, e.Kind, e.A, new Collision(e.A, e.B, new[] { new ContactPoint(p.Point, p.Normal, -p.Penetration) }, p.VelocityA - p.VelocityB));
+                        Send(e.A, e.Kind, e.B, e.Contact, true);
+                        Send(e.B, e.Kind, e.A, e.Contact, false);
                         break;
-                    }
                     case EventKind.CollisionExit:
-                    {
-                        var p = e.Contact;
-                        Send(e.A, e.Kind, e.B, new Collision(e.B, e.A, NoContacts, p.VelocityB - p.VelocityA));
-                        Send(e.B, e.Kind, e.A, new Collision(e.A, e.B, NoContacts, p.VelocityA - p.VelocityB));
+                        Send(e.A, e.Kind, e.B, e.Contact, true);
+                        Send(e.B, e.Kind, e.A, e.Contact, false);
                         break;
-                    }
                 }
             }
         }
@@ -739,11 +739,13 @@ public sealed class PhysicsWorld : WorldSystem
         }
     }
 
-    /// <summary>Calls the callback on every live behaviour of the collider's object and of its body's object.</summary>
-    private void Send(Collider target, EventKind kind, Collider other, Collision? collision)
+    /// <summary>Calls the callback on every live behaviour of the collider's object and of its body's object.
+    /// The collision report is made only when some behaviour there listens for it.</summary>
+    private void Send(Collider target, EventKind kind, Collider other, in ContactPair contact, bool targetIsA)
     {
         var go = target.GameObject;
         if (go.IsDestroyed) return;
+        Collision? collision = null;
         int depth = dispatchDepth;
         while (dispatchBuffers.Count < depth) dispatchBuffers.Add(new List<Behaviour>(8));
         var buffer = dispatchBuffers[depth - 1];
@@ -761,13 +763,61 @@ public sealed class PhysicsWorld : WorldSystem
                 {
                     case EventKind.TriggerEnter: b.OnTriggerEnter(other); break;
                     case EventKind.TriggerExit: b.OnTriggerExit(other); break;
-                    case EventKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
-                    case EventKind.CollisionExit: b.OnCollisionExit(collision!); break;
+                    case EventKind.CollisionEnter:
+                        if (!Listeners.Of(b.GetType()).CollisionEnter) break;
+                        b.OnCollisionEnter(collision ??= MakeCollision(target, other, contact, targetIsA, true));
+                        break;
+                    case EventKind.CollisionExit:
+                        if (!Listeners.Of(b.GetType()).CollisionExit) break;
+                        b.OnCollisionExit(collision ??= MakeCollision(target, other, contact, targetIsA, false));
+                        break;
                 }
             }
             catch (Exception ex) { Log.Exception(ex, b); }
         }
         buffer.Clear();
+    }
+
+    private static Collision MakeCollision(Collider self, Collider other, in ContactPair p, bool selfIsA, bool withContacts)
+    {
+        // The stored normal pushes B away from A; each side sees it pointing from the other toward itself.
+        var normal = selfIsA ? -p.Normal : p.Normal;
+        var relative = selfIsA ? p.VelocityB - p.VelocityA : p.VelocityA - p.VelocityB;
+        var points = withContacts ? new[] { new ContactPoint(p.Point, normal, -p.Penetration) } : NoContacts;
+        return new Collision(other, self, points, relative);
+    }
+
+    /// <summary>Which collision callbacks a behaviour type overrides (so no report is built for nobody).</summary>
+    private sealed class Listeners
+    {
+        private static readonly Dictionary<Type, Listeners> Cache = new();
+        public readonly bool CollisionEnter, CollisionExit;
+
+        private Listeners(Type t)
+        {
+            CollisionEnter = Overrides(t, "OnCollisionEnter");
+            CollisionExit = Overrides(t, "OnCollisionExit");
+        }
+
+        public static Listeners Of(Type t)
+        {
+            lock (Cache)
+            {
+                if (!Cache.TryGetValue(t, out var l)) Cache[t] = l = new Listeners(t);
+                return l;
+            }
+        }
+
+        private static bool Overrides(Type type, string name)
+        {
+            for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+            {
+                var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
+                    | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly, new[] { typeof(Collision) });
+                if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+            }
+            return false;
+        }
     }
 
     private static void Collect(GameObject go, List<Behaviour> into)

@@ -46,11 +46,14 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Linear velocity. A kinematic body reports the velocity it moves with and ignores writes:
+    /// it goes only where code puts it.</summary>
     public Vector3 Velocity
     {
         get => JBody is null ? velocity : JBody.Velocity.ToV();
         set
         {
+            if (isKinematic) return;
             velocity = value;
             if (JBody is null) return;
             JBody.Velocity = value.ToJ();
@@ -64,6 +67,7 @@ public sealed class Rigidbody : Behaviour
         get => JBody is null ? angularVelocity : JBody.AngularVelocity.ToV();
         set
         {
+            if (isKinematic) return;
             angularVelocity = value;
             if (JBody is null) return;
             JBody.AngularVelocity = value.ToJ();

@@ -152,6 +152,9 @@ public sealed class RopeSolver : Behaviour
         }
     }
 
+    /// <summary>Share of a too-short segment corrected per pass: ropes buckle rather than push their ends apart.</summary>
+    private const float CompressionStiffness = 0.25f;
+
     /// <summary>One Gauss-Seidel pass over the segments, alternating direction to spread the error evenly.</summary>
     private static void SolveDistances(Rope r, bool backwards)
     {
@@ -167,7 +170,9 @@ public sealed class RopeSolver : Behaviour
             var d = pos[i + 1] - pos[i];
             float len = d.Length();
             if (len < 1e-7f) continue;
-            var corr = d * ((len - rest) / (len * ws));
+            float c = len - rest;
+            if (c < 0f) c *= CompressionStiffness;   // a rope gives way when pushed; it only resists pulling fully
+            var corr = d * (c / (len * ws));
             pos[i] += corr * wa;
             pos[i + 1] -= corr * wb;
         }

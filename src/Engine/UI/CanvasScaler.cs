@@ -11,22 +11,37 @@ public sealed class CanvasScaler : Behaviour
 {
     private float match;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
-    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+    private CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 referenceResolution = new(1080f, 1920f);
+    private float constantScaleFactor = 1f;
+
+    public CanvasScaleMode ScaleMode { get => scaleMode; set { scaleMode = value; Replace(); } }
+    public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; Replace(); } }
     /// <summary>0 matches the width, 1 the height; clamped to [0, 1].</summary>
-    public float Match { get => match; set => match = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value); }
+    public float Match { get => match; set { match = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value); Replace(); } }
     /// <summary>The factor used in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ConstantScaleFactor { get; set; } = 1f;
+    public float ConstantScaleFactor { get => constantScaleFactor; set { constantScaleFactor = value; Replace(); } }
 
     /// <summary>Canvas units to screen pixels for the current screen.</summary>
     public float ScaleFactor
     {
         get
         {
-            if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ConstantScaleFactor > 0 ? ConstantScaleFactor : 1f;
+            if (scaleMode == CanvasScaleMode.ConstantPixelSize) return constantScaleFactor > 0 ? constantScaleFactor : 1f;
             var s = GameObject.World.Screen;
-            return Compute(s.Width, s.Height, ReferenceResolution, match);
+            return Compute(s.Width, s.Height, referenceResolution, match);
         }
+    }
+
+    internal override void InternalEnable() => Replace();
+    internal override void InternalDisable() => Replace();
+
+    // The canvas takes the new factor at once, so positions read before the next frame are right.
+    private void Replace()
+    {
+        if (!Awakened || IsDestroyed) return;
+        var canvas = GetComponent<Canvas>();
+        if (canvas is not null && canvas.IsActiveAndEnabled && canvas.IsRootCanvas) canvas.Place();
     }
 
     /// <summary>2^lerp(log2(w / refW), log2(h / refH), match).</summary>

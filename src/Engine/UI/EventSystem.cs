@@ -123,7 +123,18 @@ public sealed class EventSystem : WorldSystem
                 case Selectable: hasSelectable = true; break;
             }
         }
-        if (rt is not null) { rt.Sync(); rt.ApplyPosition(); }
+        if (rt is null && t != canvas.Transform)
+        {
+            // A plain object used to group UI gets a rectangle that fills its parent, keeping its place.
+            rt = go.AddComponent<RectTransform>();
+            rt.AdoptAsGroup();
+        }
+        if (rt is not null)
+        {
+            if (rt.DrivenByCanvas is not null && t != canvas.Transform) rt.DrivenByCanvas = null;   // a canvas nested since
+            rt.Sync();
+            rt.ApplyPosition();
+        }
         if (group is not null)
         {
             if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; interactable = group.Interactable; }

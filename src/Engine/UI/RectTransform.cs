@@ -230,6 +230,20 @@ public sealed class RectTransform : Behaviour
         }
     }
 
+    /// <summary>Makes a rectangle added to a plain grouping object fill its parent, keeping the object where
+    /// its transform put it.</summary>
+    internal void AdoptAsGroup()
+    {
+        if (initialized) return;
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        var local = Transform.LocalPosition;
+        anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+        writtenLocal = new Vector2(local.X, local.Y);
+        initialized = true;
+    }
+
     /// <summary>Set by a layout group: anchors collapsed at <paramref name="anchor"/>, a size and a position.</summary>
     internal void SetLayout(Vector2 anchor, Vector2 size, Vector2 position)
     {

@@ -24,6 +24,21 @@ public sealed class Sprite
     /// <summary>RGBA bytes, row by row from the top, for sprites made in code; null for files.</summary>
     public byte[]? Pixels { get; }
 
+    /// <summary>The picture's rectangle in pixels.</summary>
+    public Rect Rect => new(0, 0, Width, Height);
+
+    /// <summary>The picture's pivot in pixels from its lower-left corner (its centre unless set).</summary>
+    public System.Numerics.Vector2 Pivot { get => pivot ?? new System.Numerics.Vector2(Width * 0.5f, Height * 0.5f); set => pivot = value; }
+    private System.Numerics.Vector2? pivot;
+
+    /// <summary>The sprite at a resources path (a PNG without its extension), or null with a log line.</summary>
+    public static Sprite? Load(string path)
+    {
+        var world = World.Current;
+        UiModule.Install(world);
+        return world.Resources.Load<Sprite>(path);
+    }
+
     /// <summary>A sprite read from a PNG file (only its header: the renderer loads the pixels).</summary>
     public static Sprite? FromFile(string path, string name)
     {

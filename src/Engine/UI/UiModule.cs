@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -7,5 +9,25 @@ namespace Engine.UI;
 /// </summary>
 public static class UiModule
 {
-    public static EventSystem Install(World world) => world.GetSystem<EventSystem>() ?? world.AddSystem(new EventSystem(world));
+    // Systems made while a frame runs join the world when the frame ends: adding one in the middle of the
+    // frame's walk over the systems would run another system twice.
+    private static readonly ConditionalWeakTable<World, EventSystem> Pending = new();
+
+    public static EventSystem Install(World world)
+    {
+        var existing = world.GetSystem<EventSystem>();
+        if (existing is not null) return existing;
+        if (Pending.TryGetValue(world, out var pending)) return pending;
+        var system = new EventSystem(world);
+        if (!world.InFrame) return world.AddSystem(system);
+        Pending.Add(world, system);
+        void Join()
+        {
+            world.FrameEnded -= Join;
+            Pending.Remove(world);
+            if (world.GetSystem<EventSystem>() is null) world.AddSystem(system);
+        }
+        world.FrameEnded += Join;
+        return system;
+    }
 }

@@ -60,9 +60,9 @@ public partial class VelmorSDKBehaviour : Behaviour
 
     internal static Action<bool>? OnFirebaseInitializedHandlers { get => _onFirebaseInitialized; set => _onFirebaseInitialized = value; }
 
-    /// <summary>Makes the ad provider that serves every enabled ad type, on the SDK's object. Set by the
-    /// composition root (the mediation provider); without it no provider is registered.</summary>
-    public static Func<GameObject, IAdProvider>? AdProviderFactory { get; set; }
+    /// <summary>Makes the ad provider that serves every enabled ad type, on the SDK's object: the mediation
+    /// provider unless the composition root or a test replaces it; null registers no provider.</summary>
+    public static Func<GameObject, IAdProvider>? AdProviderFactory { get; set; } = host => host.AddComponent<MaxAdProvider>();
 
     /// <summary>Seconds of real time after which an unanswered test-group request falls back to group 1.</summary>
     public static float TestGroupRequestTimeoutSeconds { get; set; } = 15f;
@@ -75,11 +75,8 @@ public partial class VelmorSDKBehaviour : Behaviour
     public string justTrackUserId = "";
 
     /// <summary>The cached group settings; cached from the settings asset for the current id on first read.</summary>
-    public VelmorJusttrackTestGroupSettings ActiveTestGroupSettings
-    {
-        get => _activeTestGroupSettings ??= Settings.Instance.GetTestGroupSettings(ActiveTestGroupID);
-        set => _activeTestGroupSettings = value;
-    }
+    public VelmorJusttrackTestGroupSettings ActiveTestGroupSettings =>
+        _activeTestGroupSettings ??= Settings.Instance.GetTestGroupSettings(ActiveTestGroupID);
 
     /// <summary>The cached group settings without caching anything (null before the group is known or read).</summary>
     internal VelmorJusttrackTestGroupSettings? CachedTestGroupSettings => _activeTestGroupSettings;

@@ -27,4 +27,9 @@ public static class VelmorSdkInstaller
         SdkTemplates.Register(world);
         world.AfterFirstSceneLoad(VelmorSDKInitializer.OnRuntimeMethodLoad);
     }
+
+    /// <summary>Adds a remote-configuration parameter class at the end of the registry (once per class).
+    /// The fixed order is the game's segmentation first, the multi-interstitial cooldown second.</summary>
+    public static void RegisterRemoteConfigParameter<T>() where T : Velmor.FirebaseIntegration.VelmorRemoteConfigParameter, new() =>
+        Velmor.FirebaseIntegration.VelmorRemoteConfigManager.Register<T>();
 }

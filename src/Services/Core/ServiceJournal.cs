@@ -14,6 +14,9 @@ public sealed class ServiceJournal
     private long sequence;
     private bool fileFailed;
 
+    /// <summary>Entries kept in memory; beyond it the oldest half is forgotten (the file keeps every event).</summary>
+    public int MaxEntries { get; set; } = 200_000;
+
     /// <summary>The JSON-lines file events are appended to; null writes no file.</summary>
     public string? FilePath { get; set; }
 
@@ -89,6 +92,7 @@ public sealed class ServiceJournal
         lock (gate)
         {
             entry = new JournalEntry(++sequence, frame, time, service, name, kind, args, isEvent);
+            if (MaxEntries > 0 && entries.Count >= MaxEntries) entries.RemoveRange(0, entries.Count / 2 + 1);
             entries.Add(entry);
         }
         if (isEvent) AppendToFile(entry);

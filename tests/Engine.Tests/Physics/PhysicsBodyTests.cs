@@ -79,7 +79,8 @@ public class PhysicsBodyTests
         tw.World.StepFrames(20, 0.02f);
         Assert.Equal(at, rb.Transform.Position);
 
-        rb.Velocity = new Vector3(3, 0, 0);
+        rb.Velocity = new Vector3(3, 0, 0); // ignored while kinematic
+        Assert.Equal(Vector3.Zero, rb.Velocity);
         rb.IsKinematic = false;
         Assert.Equal(Vector3.Zero, rb.Velocity);
         Assert.Equal(Vector3.Zero, rb.AngularVelocity);
@@ -254,5 +255,64 @@ public class PhysicsBodyTests
         // The swing limit keeps the bone within about 45° of hanging straight down.
         var down = Vector3.Normalize(lower.Transform.Position - top);
         Assert.True(Vector3.Dot(down, -Vector3.UnitY) > MathF.Cos(50f * MathF.PI / 180f));
+    }
+
+    [Fact]
+    public void A_static_collider_parented_under_a_body_joins_its_compound_and_leaves_it_again()
+    {
+        using var tw = new TestWorld();
+        var truck = Scene.Box("Truck", new Vector3(0, 5, 0), new Vector3(4, 1, 2));
+        var rb = truck.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        var buckle = Scene.Box("Buckle", new Vector3(1, 6, 0), new Vector3(0.5f, 0.5f, 0.5f), body: false);
+        var col = buckle.GetComponent<BoxCollider>()!;
+        tw.World.StepFrames(1, 0.02f);
+        Assert.Null(col.AttachedRigidbody);
+
+        buckle.Transform.SetParent(truck.Transform);
+        rb.Velocity = new Vector3(0, 0, -2);
+        tw.World.StepFrames(25, 0.02f);
+
+        Assert.Same(rb, col.AttachedRigidbody);
+        Assert.Equal(-1f, buckle.Transform.Position.Z, 1);
+        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(1, 10, buckle.Transform.Position.Z), -Vector3.UnitY), out var hit));
+        Assert.Same(col, hit.Collider);
+        Assert.Same(rb, hit.Rigidbody);
+
+        buckle.Transform.SetParent(null);
+        tw.World.StepFrames(10, 0.02f);
+        Assert.Null(col.AttachedRigidbody);
+        Assert.Equal(-1f, buckle.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void Move_position_takes_a_kinematic_body_there_during_the_next_step()
+    {
+        using var tw = new TestWorld();
+        var rb = Scene.Box("Platform", Vector3.Zero, Vector3.One).GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+        tw.World.StepFrames(1, 0.02f);
+        rb.MovePosition(new Vector3(0.5f, 0, 0));
+        Assert.Equal(0f, rb.Transform.Position.X);
+        tw.World.StepFrames(1, 0.02f);
+        Assert.Equal(0.5f, rb.Transform.Position.X, 3);
+        Assert.Equal(25f, rb.Velocity.X, 1);
+        tw.World.StepFrames(2, 0.02f);
+        Assert.Equal(0.5f, rb.Transform.Position.X, 3);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Fact]
+    public void Turning_a_solid_collider_into_a_trigger_lets_bodies_fall_through()
+    {
+        using var tw = new TestWorld();
+        var ground = Scene.Ground();
+        var ball = Scene.Ball("Ball", new Vector3(0, 1, 0));
+        tw.World.StepSeconds(1f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        ground.GetComponent<BoxCollider>()!.IsTrigger = true;
+        ball.GetComponent<Rigidbody>()!.WakeUp();
+        tw.World.StepSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < -1f);
     }
 }

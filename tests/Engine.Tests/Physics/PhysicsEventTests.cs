@@ -174,4 +174,29 @@ public class PhysicsEventTests
         tw.World.StepFrames(1, 0.02f);
         Assert.Equal(new[] { "trigger+ Buckle", "trigger- Buckle" }, probe.Log);
     }
+
+    [Fact]
+    public void A_child_trigger_of_a_kinematic_body_reports_to_both_objects_and_ignores_its_own_body()
+    {
+        using var tw = new TestWorld();
+        var end = new GameObject("BeltEnd");
+        end.AddComponent<Rigidbody>().IsKinematic = true;
+        end.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        var rootProbe = end.AddComponent<PhysicsProbe>();
+        var grip = new GameObject("Grip", end.Transform);
+        grip.AddComponent<SphereCollider>().IsTrigger = true;
+        var gripProbe = grip.AddComponent<PhysicsProbe>();
+        var buckle = Scene.Box("Buckle", new Vector3(4, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), body: false);
+        var buckleProbe = buckle.AddComponent<PhysicsProbe>();
+        tw.World.StepFrames(3, 0.02f);
+        Assert.Empty(gripProbe.Log);
+
+        for (int i = 0; i < 10; i++) { end.Transform.Position += new Vector3(0.4f, 0, 0); tw.World.Step(0.02f); }
+        tw.World.StepFrames(3, 0.02f);
+        for (int i = 0; i < 10; i++) { end.Transform.Position += new Vector3(0.4f, 0, 0); tw.World.Step(0.02f); }
+
+        Assert.Equal(new[] { "trigger+ Buckle", "trigger- Buckle" }, gripProbe.Log);
+        Assert.Equal(new[] { "trigger+ Buckle", "trigger- Buckle" }, rootProbe.Log);
+        Assert.Equal(new[] { "trigger+ Grip", "trigger- Grip" }, buckleProbe.Log);
+    }
 }

@@ -34,6 +34,28 @@ public class PhysicsQueryTests
         Assert.Equal(-1f, h.Normal.Z, 3);
     }
 
+    [Theory]
+    [InlineData(0, 1.5f)]   // lying along x, centre shifted up by 1: the ray down x = 0 meets its top
+    [InlineData(1, 2.5f)]   // standing: the upper cap
+    [InlineData(2, 1.5f)]
+    public void Static_capsules_honour_their_direction_and_centre(int direction, float topY)
+    {
+        using var tw = new TestWorld();
+        var go = new GameObject("Capsule");
+        var cap = go.AddComponent<CapsuleCollider>();
+        cap.Direction = direction;
+        cap.Center = new Vector3(0, 1, 0);
+        cap.Radius = 0.5f;
+        cap.Height = 3f;
+        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var hit));
+        Assert.Equal(topY, hit.Point.Y, 2);
+        // Along its own axis the capsule reaches 1.5 from its centre; across it only 0.5.
+        var along = direction == 0 ? Vector3.UnitX : direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        var start = new Vector3(0, 1, 0) + along * 10f;
+        Assert.True(Engine.Physics.Raycast(new Ray(start, -along), out hit));
+        Assert.Equal(8.5f, hit.Distance, 2);
+    }
+
     [Fact]
     public void Ray_casts_with_a_layer_name_mask_find_buckles()
     {

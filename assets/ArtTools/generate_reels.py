@@ -1,0 +1,110 @@
+#!/usr/bin/env python3
+"""Draws the reel skin pictures (Resources/Reels/reel_1.png .. reel_9.png): a belt reel seen from the side,
+each with its own colours and face pattern. Standard library only; run from the assets folder."""
+import math
+import os
+import struct
+import zlib
+
+SIZE = 128
+
+# (rim colour, face colour, accent colour, pattern)
+REELS = [
+    ((40, 40, 48), (220, 60, 50), (255, 230, 220), "spokes"),
+    ((30, 50, 90), (60, 130, 230), (230, 240, 255), "rings"),
+    ((40, 70, 30), (90, 190, 70), (240, 255, 200), "dots"),
+    ((90, 60, 10), (250, 190, 40), (120, 70, 0), "star"),
+    ((70, 20, 80), (170, 80, 210), (250, 220, 255), "spiral"),
+    ((20, 70, 70), (40, 200, 190), (10, 60, 60), "checker"),
+    ((90, 30, 40), (250, 120, 150), (255, 255, 255), "heart"),
+    ((50, 50, 50), (200, 200, 205), (60, 60, 70), "bolts"),
+    ((10, 10, 10), (30, 30, 30), (255, 120, 0), "flame"),
+]
+
+
+def png(path, width, height, rgba):
+    raw = bytearray()
+    for y in range(height):
+        raw.append(0)
+        raw.extend(rgba[y * width * 4:(y + 1) * width * 4])
+
+    def chunk(kind, data):
+        c = struct.pack(">I", len(data)) + kind + data
+        return c + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+
+    data = b"\x89PNG\r\n\x1a\n"
+    data += chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0))
+    data += chunk(b"IDAT", zlib.compress(bytes(raw), 9))
+    data += chunk(b"IEND", b"")
+    tmp = path + ".tmp"
+    with open(tmp, "wb") as f:
+        f.write(data)
+    os.replace(tmp, path)
+
+
+def pattern_hit(kind, x, y, r, a):
+    if kind == "spokes":
+        return (a * 6 / (2 * math.pi)) % 1.0 < 0.18 and r > 0.22
+    if kind == "rings":
+        return int(r * 10) % 2 == 0 and r > 0.2
+    if kind == "dots":
+        for k in range(6):
+            ang = k * math.pi / 3
+            if (x - 0.55 * math.cos(ang)) ** 2 + (y - 0.55 * math.sin(ang)) ** 2 < 0.02:
+                return True
+        return False
+    if kind == "star":
+        edge = 0.45 + 0.25 * math.cos(5 * a)
+        return r < edge and r > 0.2
+    if kind == "spiral":
+        return ((a / (2 * math.pi) + r * 2.5) % 1.0) < 0.3 and r > 0.2
+    if kind == "checker":
+        return (int((x + 1) * 4) + int((y + 1) * 4)) % 2 == 0 and r > 0.2
+    if kind == "heart":
+        hx, hy = x * 1.6, -y * 1.6 + 0.3
+        return (hx * hx + hy * hy - 1) ** 3 - hx * hx * hy ** 3 < 0
+    if kind == "bolts":
+        for k in range(8):
+            ang = k * math.pi / 4
+            if (x - 0.62 * math.cos(ang)) ** 2 + (y - 0.62 * math.sin(ang)) ** 2 < 0.006:
+                return True
+        return r < 0.3 and r > 0.24
+    if kind == "flame":
+        return r > 0.25 and (math.sin(a * 7 + r * 12) > 0.3)
+    return False
+
+
+def draw(rim, face, accent, kind):
+    px = bytearray(SIZE * SIZE * 4)
+    for j in range(SIZE):
+        for i in range(SIZE):
+            x = (i + 0.5) / SIZE * 2 - 1
+            y = (j + 0.5) / SIZE * 2 - 1
+            r = math.hypot(x, y)
+            a = math.atan2(y, x) % (2 * math.pi)
+            k = (j * SIZE + i) * 4
+            if r > 0.98:
+                continue
+            if r > 0.84:
+                c = rim
+            elif r < 0.16:
+                c = rim
+            elif r < 0.1:
+                c = (20, 20, 20)
+            else:
+                c = accent if pattern_hit(kind, x, y, r, a) else face
+            # A soft highlight toward the top left.
+            light = 1.0 + 0.18 * (-x - y) / 2
+            px[k:k + 4] = bytes([min(255, int(c[0] * light)), min(255, int(c[1] * light)), min(255, int(c[2] * light)), 255])
+    return px
+
+
+def main():
+    out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "Resources", "Reels")
+    os.makedirs(out, exist_ok=True)
+    for n, (rim, face, accent, kind) in enumerate(REELS, start=1):
+        png(os.path.join(out, f"reel_{n}.png"), SIZE, SIZE, draw(rim, face, accent, kind))
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>What the belt ends share: the run-state gate, the pointer ray against the "Buckle" layer and the
+/// screen-to-world drag point.</summary>
+public static class BeltInput
+{
+    public const string BuckleLayer = "Buckle";
+    public const string BuckleTag = "Buckle";
+
+    /// <summary>Belt input acts only while the run state is play.</summary>
+    public static bool InPlay => GameManager.HasInstance && GameManager.Instance.gameState == GameState.play;
+
+    /// <summary>The buckle under the pointer on the "Buckle" layer, or null.</summary>
+    public static Buckle? BuckleUnderPointer()
+    {
+        var cam = Camera.Main;
+        if (cam is null) return null;
+        int layer = LayerMask.NameToLayer(BuckleLayer);
+        if (layer < 0) return null;
+        var ray = cam.ScreenPointToRay(Input.PointerPosition);
+        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, 1 << layer, includeTriggers: true)) return null;
+        var go = hit.Collider.GameObject;
+        if (!go.CompareTag(BuckleTag)) return null;
+        return go.GetComponent<Buckle>();
+    }
+
+    /// <summary>The world point under the pointer lifted 30 pixels up the screen, at the given screen depth.</summary>
+    public static Vector3 DragPoint(Camera cam, float depth)
+    {
+        var p = Input.PointerPosition;
+        return cam.ScreenToWorldPoint(new Vector3(p.X, p.Y + 30f, depth));
+    }
+
+    /// <summary>The buckle of a collider tagged "Buckle", or null.</summary>
+    public static Buckle? BuckleOf(Collider other) =>
+        other.GameObject.CompareTag(BuckleTag) ? other.GameObject.GetComponent<Buckle>() : null;
+
+    public static void SetShown(Transform? t, bool show)
+    {
+        if (t.Alive() && t!.GameObject.ActiveSelf != show) t.GameObject.SetActive(show);
+    }
+
+    public static InGamePanel? Panel => MenuManager.HasInstance ? MenuManager.Instance.GetPanel<InGamePanel>() : null;
+}

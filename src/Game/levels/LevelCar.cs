@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// A car level. At Go the holders ride with the car's authored drive (the tweens with the id
+/// "goAnimation"), the passengers' bones turn dynamic, a 3-2-1 countdown runs, and 2.5 s after Go the car
+/// crashes: for half a second every passenger and loose object is thrown forward at every physics step,
+/// and the camera shakes. The level is won 4 s after Go unless a kill zone was touched.
+/// </summary>
+public class LevelCar : Level
+{
+    public const string GoAnimationId = "goAnimation";
+
+    public Transform? ropesHolder;
+    public Transform? bucklesHolder;
+    public Transform? objectsHolder;
+    public List<Transform> objects = new();
+    public Text? countDownText;
+    public List<Belt> belts = new();
+    public Ragdoll[] ragdolls = Array.Empty<Ragdoll>();
+    /// <summary>The object the car's drive tweens move; the holders ride with it from Go on.</summary>
+    public Transform? anim;
+    public VirtualCamera? virtualCamera;
+    public CameraNoise? noise;
+
+    private float _shakeTimer;
+    private float _shakeTimerTotal;
+    private float _startIntensity;
+    /// <summary>End of the crash window in game time; 0 until the crash.</summary>
+    public float time;
+
+    private Rigidbody?[] objectBodies = Array.Empty<Rigidbody?>();
+    private bool goStarted;
+
+    /// <summary>True once Go has been accepted.</summary>
+    public bool Running => goStarted;
+
+    protected override void Start()
+    {
+        base.Start();
+        // A level destroyed mid-run (a truck's tilt) must not leave gravity tilted for this one.
+        Physics.Gravity = LevelRun.StandardGravity;
+        LevelRun.SwitchScenery(hide: 0, show: 1);
+        LevelRun.CollectObjects(objectsHolder, objects);
+        LevelRun.CollectBelts(ropesHolder, belts);
+        objectBodies = new Rigidbody?[objects.Count];
+        for (int i = 0; i < objects.Count; i++) objectBodies[i] = objects[i].GameObject.GetComponent<Rigidbody>();
+        countDownText = LevelRun.PanelCountDownText();
+        noise = virtualCamera?.Noise;
+    }
+
+    public override void LevelFailed()
+    {
+        if (countDownText is not null) LevelRun.SetTextShown(countDownText, false);
+    }
+
+    /// <summary>Starts the run; only in play, and only once (a lost level is never run to a win).</summary>
+    public override void OnGoButtonPressed()
+    {
+        if (goStarted || LevelRun.State != GameState.play) return;
+        goStarted = true;
+        StartRoutine(Go());
+    }
+
+    public void ShakeCamera(float intensity, float timer)
+    {
+        _shakeTimer = timer;
+        _shakeTimerTotal = timer;
+        _startIntensity = intensity;
+        if (noise is not null) noise.AmplitudeGain = intensity;
+    }
+
+    public IEnumerator Go()
+    {
+        yield return new WaitForEndOfFrame();
+        LevelRun.SetState(GameState.countdown);
+        if (anim is not null)
+        {
+            objectsHolder?.SetParent(anim, true);
+            ropesHolder?.SetParent(anim, true);
+            bucklesHolder?.SetParent(anim, true);
+        }
+        Tweens.Restart(GoAnimationId, includeDelay: true);
+        StartRoutine(dur());
+        for (int i = 0; i < ragdolls.Length; i++)
+            if (ragdolls[i].Alive()) ragdolls[i].ActivateRigidbody();
+        LevelRun.ShowCount(countDownText, "3");
+        LevelRun.SetTextShown(countDownText, true);
+        yield return new WaitForSeconds(1f);
+        LevelRun.ShowCount(countDownText, "2");
+        yield return new WaitForSeconds(1f);
+        Physics.Gravity = LevelRun.StandardGravity;
+        LevelRun.ShowCount(countDownText, "1");
+        yield return new WaitForSeconds(2f);
+        LevelRun.FinishCountdown(this, countDownText);
+    }
+
+    /// <summary>The crash, 2.5 s after Go: the crash window opens for 0.5 s and the camera shakes for 1 s.</summary>
+    public IEnumerator dur()
+    {
+        yield return new WaitForSeconds(2.5f);
+        Physics.Gravity = LevelRun.StandardGravity;
+        time = Time.GameTime + 0.5f;
+        ShakeCamera(10f, 1f);
+        yield return new WaitForSeconds(1.5f);
+        Physics.Gravity = LevelRun.StandardGravity;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_shakeTimer > 0f)
+        {
+            _shakeTimer -= Time.DeltaTime;
+            float u = Math.Clamp(1f - _shakeTimer / _shakeTimerTotal, 0f, 1f);
+            if (noise is not null) noise.AmplitudeGain = _startIntensity * (1f - u);
+        }
+        if (time > Time.GameTime)
+        {
+            for (int i = 0; i < ragdolls.Length; i++)
+                if (ragdolls[i].Alive()) ragdolls[i].GiveCrashForce();
+            for (int i = 0; i < objectBodies.Length; i++)
+            {
+                var rb = objectBodies[i];
+                if (!rb.Alive()) continue;
+                if (rb!.IsKinematic) rb.IsKinematic = false;
+                var v = rb.Velocity;
+                rb.Velocity = new Vector3(v.X, 1f, 3f);
+            }
+        }
+    }
+}

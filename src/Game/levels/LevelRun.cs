@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>What the car and truck levels share: the holders' contents at start, the scenery switch, the
+/// countdown text and the run-state checks.</summary>
+internal static class LevelRun
+{
+    public static readonly Vector3 StandardGravity = new(0f, -9.81f, 0f);
+
+    public static void CollectObjects(Transform? holder, List<Transform> objects)
+    {
+        if (holder is null) return;
+        for (int i = 0; i < holder.ChildCount; i++) objects.Add(holder.GetChild(i));
+    }
+
+    public static void CollectBelts(Transform? holder, List<Belt> belts)
+    {
+        if (holder is null) return;
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var belt = holder.GetChild(i).GameObject.GetComponent<Belt>();
+            if (belt is not null) belts.Add(belt);
+        }
+    }
+
+    /// <summary>Shows scenery <paramref name="show"/> and hides <paramref name="hide"/> of the game manager's
+    /// environments.</summary>
+    public static void SwitchScenery(int hide, int show)
+    {
+        if (!GameManager.HasInstance) return;
+        var env = GameManager.Instance.environements;
+        if (hide < env.Length && env[hide].Alive()) env[hide].SetActive(false);
+        if (show < env.Length && env[show].Alive()) env[show].SetActive(true);
+    }
+
+    public static Text? PanelCountDownText() => BeltInput.Panel?.countDownText;
+
+    /// <summary>One number of the countdown: scale reset, text set, a 1 s scale tween to 2.</summary>
+    public static void ShowCount(Text? text, string value)
+    {
+        if (text is null) return;
+        var t = text.Transform;
+        t.KillTweens();
+        t.LocalScale = Vector3.One;
+        text.Content = value;
+        t.TweenScale(new Vector3(2f, 2f, 2f), 1f);
+    }
+
+    public static void SetTextShown(Text? text, bool show)
+    {
+        if (text is not null && text.GameObject.ActiveSelf != show) text.GameObject.SetActive(show);
+    }
+
+    public static GameState State => GameManager.HasInstance ? GameManager.Instance.gameState : GameState.pause;
+
+    public static void SetState(GameState state)
+    {
+        if (GameManager.HasInstance) GameManager.Instance.gameState = state;
+    }
+
+    /// <summary>The countdown ended: the level is won unless it was lost (or paused) meanwhile.</summary>
+    public static void FinishCountdown(Level level, Text? text)
+    {
+        SetTextShown(text, false);
+        if (!GameManager.HasInstance) return;
+        var gm = GameManager.Instance;
+        if (gm.gameState == GameState.pause || gm.currentLevel != level) return;
+        gm.Win();
+    }
+}
