@@ -6,7 +6,7 @@ namespace App;
 public sealed class AppOptions
 {
     public const string Usage =
-        "Usage: BeltsAndBuckles [--data-dir DIR] [--assets DIR] [--seed N] [--headless] [--frames N] [--screenshot FILE.png]";
+        "Usage: BeltsAndBuckles [--data-dir DIR] [--assets DIR] [--seed N] [--headless] [--frames N] [--screenshot FILE.png] [--debug] [--demo] [--script FILE]";
 
     public string? DataDir { get; private set; }
     public string? AssetsDir { get; private set; }
@@ -17,6 +17,12 @@ public sealed class AppOptions
     /// <summary>A PNG written from the last frame drawn.</summary>
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Debug keys: Right Arrow wins the level, Left Arrow loses it.</summary>
+    public bool Debug { get; private set; }
+    /// <summary>Start with the engine demo instead of the game.</summary>
+    public bool Demo { get; private set; }
+    /// <summary>A file of timed input and service actions played into the run (see <see cref="InputScript"/>).</summary>
+    public string? Script { get; private set; }
 
     /// <summary>Frames to run when a screenshot is asked for without a frame count.</summary>
     public const int DefaultScreenshotFrames = 120;
@@ -60,6 +66,17 @@ public sealed class AppOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
+                    break;
+                case "--demo":
+                    o.Demo = true;
+                    break;
+                case "--script":
+                    o.Script = Value();
+                    if (string.IsNullOrWhiteSpace(o.Script)) { error = "--script needs a file"; return null; }
+                    if (!File.Exists(o.Script)) { error = $"--script: no file '{o.Script}'"; return null; }
                     break;
                 case "--help":
                 case "-h":

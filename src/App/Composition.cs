@@ -1,18 +1,22 @@
+using Content;
 using Engine;
 
 namespace App;
 
 /// <summary>
-/// The composition root: which scenes the program has, and which one it starts with. The game's scenes
-/// replace the demo here.
+/// The App's side of the composition root: the program itself is put together by
+/// <see cref="GameComposition"/> (shared with the end-to-end tests); the App adds its window's ad presenter,
+/// the debug keys and the engine demo.
 /// </summary>
 public static class Composition
 {
-    public const int FirstScene = 0;
-
-    /// <summary>Registers every scene of the program with the world.</summary>
-    public static void RegisterScenes(World world)
-    {
-        world.Scenes.Register(0, "Demo", DemoScene.Build);
-    }
+    /// <summary>Sets the world up and returns the scene to load first.</summary>
+    public static ComposedProgram Compose(World world, AppOptions options) =>
+        GameComposition.Compose(world, new CompositionOptions
+        {
+            Window = !options.Headless,
+            DebugKeys = options.Debug,
+            DemoScene = DemoScene.Build,
+            StartWithDemo = options.Demo,
+        });
 }

@@ -7,19 +7,20 @@ public static class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(World world, AppOptions options)
+    public static int Run(World world, AppOptions options, int firstScene, InputScript? script = null)
     {
         bool stop = false;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
         try
         {
-            world.Scenes.LoadScene(Composition.FirstScene);
+            world.Scenes.LoadScene(firstScene);
             int frames = 0;
             const int WarmUpFrames = 10;
             long allocatedAtWarmUp = 0;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!stop && (options.Frames is not int n || frames < n))
             {
+                script?.Apply(world, frames + 1);
                 world.Step(FrameTime);
                 frames++;
                 if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();

@@ -18,8 +18,21 @@ public static class Program
             return 0;
         }
 
+        InputScript? script = null;
+        if (options.Script is not null)
+        {
+            script = InputScript.Load(options.Script, out var scriptError);
+            if (script is null)
+            {
+                Console.Error.WriteLine($"BeltsAndBuckles: {scriptError}.");
+                return 2;
+            }
+        }
+
         var world = new World(new WorldOptions { DataDir = options.DataDir, AssetsDir = options.AssetsDir, Seed = options.Seed });
-        Composition.RegisterScenes(world);
-        return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
+        var program = Composition.Compose(world, options);
+        return options.Headless
+            ? HeadlessHost.Run(world, options, program.FirstScene, script)
+            : WindowHost.Run(world, options, program.FirstScene, script);
     }
 }

@@ -7,7 +7,7 @@ namespace App;
 /// <summary>Runs a world in a resizable window: real frame times, input, drawing, the frame cap.</summary>
 public static class WindowHost
 {
-    public static int Run(World world, AppOptions options)
+    public static int Run(World world, AppOptions options, int firstScene, InputScript? script = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -41,7 +41,7 @@ public static class WindowHost
         var input = new WindowInput();
         try
         {
-            world.Scenes.LoadScene(Composition.FirstScene);
+            world.Scenes.LoadScene(firstScene);
 
             int targetFps = int.MinValue;
             bool focused = true, minimised = false;
@@ -65,6 +65,7 @@ public static class WindowHost
                 if (wanted != targetFps) { targetFps = wanted; Raylib.SetTargetFPS(targetFps); }
 
                 input.Poll(world);
+                script?.Apply(world, frames + 1);
                 double now = clock.Elapsed.TotalSeconds;
                 world.Step((float)(now - last));
                 last = now;
@@ -77,6 +78,9 @@ public static class WindowHost
                 bool lastFrame = options.Frames is int n && frames >= n;
                 drawSeconds += clock.Elapsed.TotalSeconds - drawStart;
                 if (lastFrame && options.Screenshot is not null && !WriteScreenshot(options.Screenshot)) exitCode = 1;
+                if (script is not null)
+                    foreach (var shot in script.ShotsAt(frames))
+                        if (!WriteScreenshot(shot)) exitCode = 1;
                 Raylib.EndDrawing();
                 if (frames == WarmUpFrames) { allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread(); renderer.ResetAllocationCount(); }
                 if (lastFrame) break;

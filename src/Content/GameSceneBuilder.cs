@@ -19,7 +19,7 @@ public static class GameSceneBuilder
     private static readonly Color TextColor = Color.White;
 
     /// <summary>The level list the scene uses; replace it to author the real levels.</summary>
-    public static Func<LevelList> Levels { get; set; } = () => PlaceholderLevel.CreateList(30);
+    public static Func<LevelList> Levels { get; set; } = LevelContent.CreateLevelList;
 
     public static void Register(World world) => world.Scenes.Register(BuildIndex, SceneName, Build);
 
@@ -58,6 +58,8 @@ public static class GameSceneBuilder
         inGame.settingsButton = settingsGo.AddComponent<SettingsButton>();
 
         var endGame = Panel<EndGamePanel>(menus, "EndGamePanel");
+        // A dimmed backdrop over the level and the in-game buttons, which stay open under this panel.
+        endGame.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
         endGame.endGameText = Label(endGame.GameObject, "EndGameText", "", new Vector2(0.5f, 0.7f), 80f);
         endGame.nextButton = Button(endGame.GameObject, "NextButton", "Next", new Vector2(0.5f, 0.3f), new Vector2(400f, 160f), endGame.OnNextButtonPressed);
         endGame.retryButton = Button(endGame.GameObject, "RetryButton", "Retry", new Vector2(0.5f, 0.3f), new Vector2(400f, 160f), endGame.OnRetryButtonPressed);
@@ -69,6 +71,8 @@ public static class GameSceneBuilder
 
         Panel<OverworldPanel>(menus, "OverworldPanel");
         Panel<BlockerPanel>(menus, "BlockerPanel");
+
+        LevelContent.DecorateGameScene(camera.GetComponent<Camera>()!, game, inGame);
     }
 
     private static T Panel<T>(MenuManager menus, string name) where T : UIPanel, new()

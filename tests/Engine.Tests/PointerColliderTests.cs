@@ -74,6 +74,30 @@ public class PointerColliderTests
     }
 
     [Theory]
+    [InlineData("destroyed")]
+    [InlineData("deactivated")]
+    public void A_pressed_object_that_goes_away_while_held_gets_nothing_more_and_the_next_press_works(string how)
+    {
+        using var tw = new TestWorld();
+        using var log = new LogCapture();
+        var w = tw.World;
+        var (left, right) = Scene(w);
+        w.Input.PressPointer(ScreenOf(w, new Vector3(-2, 0, 9)));
+        w.StepFrames(2);
+        if (how == "destroyed") GameObject.Destroy(left.GameObject); else left.GameObject.SetActive(false);
+        w.StepFrames(2);
+        w.Input.ReleasePointer();
+        w.StepFrames(1);
+        Assert.Equal(new[] { "press", "drag" }, left.Log);
+
+        w.Input.PressPointer(ScreenOf(w, new Vector3(2, 0, 9)));
+        w.Input.ReleasePointer();
+        w.StepFrames(1);
+        Assert.Equal(new[] { "press", "release" }, right.Log);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
     [InlineData("over ui")]
     [InlineData("ignore raycast layer")]
     public void Presses_over_the_ui_or_on_the_ignore_raycast_layer_reach_no_collider(string why)

@@ -39,6 +39,62 @@ public class UIEventTests
     }
 
     [Fact]
+    public void A_canvas_group_gates_its_widgets_at_once_and_only_while_they_are_under_it()
+    {
+        using var ui = new UIFixture();
+        var group = UIFixture.Box("group", ui.Canvas.Transform, 0, 0, 1080, 1920).GameObject.AddComponent<CanvasGroup>();
+        var inner = UIFixture.Box("inner", group.Transform, 0, 0, 1080, 1920).GameObject.AddComponent<CanvasGroup>();
+        var button = ui.MakeButton("button", 100, 100, 200, 100, inner.Transform);
+        int count = 0;
+        button.OnClick.AddListener(() => count++);
+        ui.Frame();
+
+        // Read with no frame in between, as code that locks a panel and then presses a button does.
+        group.Interactable = false;
+        Assert.False(button.IsInteractable());
+        button.Press();
+        Assert.Equal(0, count);
+
+        inner.IgnoreParentGroups = true;            // the inner group starts afresh
+        Assert.True(button.IsInteractable());
+        inner.IgnoreParentGroups = false;
+        group.Enabled = false;                      // a disabled group gates nothing
+        Assert.True(button.IsInteractable());
+        group.Enabled = true;
+
+        // Taken out of the groups (and off every canvas), the button works again.
+        button.Transform.SetParent(null);
+        ui.Frame();
+        Assert.True(button.IsInteractable());
+        button.Press();
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
+    public void A_new_press_in_the_frame_the_last_one_ended_lets_the_first_widget_go()
+    {
+        using var ui = new UIFixture();
+        var a = ui.MakeButton("a", 100, 100, 200, 100);
+        var b = ui.MakeButton("b", 500, 100, 200, 100);
+        var clicks = new List<string>();
+        a.OnClick.AddListener(() => clicks.Add("a"));
+        b.OnClick.AddListener(() => clicks.Add("b"));
+        ui.Press(150, 150);
+        Assert.True(a.IsPointerDown);
+
+        // Released over a and pressed again over b between two frames (a slow frame).
+        ui.Input.ReleasePointer();
+        ui.Input.PressPointer(new Vector2(550, 150));
+        ui.Frame();
+        Assert.False(a.IsPointerDown);
+        Assert.NotEqual(SelectionState.Pressed, a.CurrentState);
+        ui.Release(550, 150);
+        ui.Frame();
+        Assert.False(b.IsPointerDown);
+        Assert.DoesNotContain("a", clicks);
+    }
+
+    [Fact]
     public void A_press_and_release_within_one_frame_clicks_once()
     {
         using var ui = new UIFixture();
@@ -223,6 +279,45 @@ public class UIEventTests
         ui.Tap(900, 1500);
         Assert.False(field.IsFocused);
         Assert.Equal(new[] { "abde", "abde" }, ended);
+    }
+
+    [Theory]
+    // Typed text, then what the field holds; the limit is 4 UTF-16 code units.
+    [InlineData("ab\U0001F600\b", "ab")]                      // backspace takes the whole emoji
+    [InlineData("\U0001F600\U0001F600\U0001F600", "\U0001F600\U0001F600")]
+    [InlineData("abc\U0001F600", "abc")]                       // no room for both halves: none goes in
+    [InlineData("a\b\b\bz", "z")]
+    public void Input_field_backspace_and_limit_keep_characters_whole(string typed, string expected)
+    {
+        using var ui = new UIFixture();
+        var box = ui.Panel("field", 100, 100, 600, 100);
+        var field = box.GameObject.AddComponent<InputField>();
+        field.CharacterLimit = 4;
+        ui.Tap(200, 150);
+        ui.Input.TypeText(typed);
+        ui.Frame();
+        Assert.Equal(expected, field.Text);
+        field.Text = "xyz\U0001F600";                                 // cut at the limit, not inside a character
+        Assert.Equal("xyz", field.Text);
+    }
+
+    [Fact]
+    public void A_button_destroyed_by_its_own_click_listener_gets_no_more_events()
+    {
+        using var ui = new UIFixture();
+        using var logs = new LogCapture();
+        var button = ui.MakeButton("button", 100, 100, 200, 100);
+        var below = ui.MakeButton("below", 0, 0, 1080, 1920);
+        below.Transform.SetAsFirstSibling();
+        var seen = new List<string>();
+        button.OnClick.AddListener(() => { seen.Add("click"); GameObject.Destroy(button.GameObject); });
+        button.OnClick.AddListener(() => { seen.Add("second listener"); button.OnClick.AddListener(() => seen.Add("added late")); });
+        below.OnClick.AddListener(() => seen.Add("below"));
+        ui.Tap(150, 150);
+        ui.Frame();
+        ui.Tap(150, 150);
+        Assert.Equal(new[] { "click", "second listener", "below" }, seen);
+        Assert.Empty(logs.Entries);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class UIHitTestTests
         Assert.Equal(ui.Events.DrawList.Select(g => g.GameObject.Name).Reverse().Where(n => n is "top" or "bottom" or "back"), new[] { "back", "bottom", "top" });
     }
 
-    public enum Hide { RaycastTargetOff, GraphicDisabled, ObjectInactive, ParentInactive, GroupBlocksNothing, ClippedByMask, CanvasDisabled }
+    public enum Hide { RaycastTargetOff, GraphicDisabled, ObjectInactive, ParentInactive, GroupBlocksNothing, ClippedByMask, CanvasDisabled, NestedCanvasDisabled }
 
     [Theory]
     [InlineData(Hide.RaycastTargetOff)]
@@ -42,6 +42,7 @@ public class UIHitTestTests
     [InlineData(Hide.GroupBlocksNothing)]
     [InlineData(Hide.ClippedByMask)]
     [InlineData(Hide.CanvasDisabled)]
+    [InlineData(Hide.NestedCanvasDisabled)]
     public void An_element_out_of_the_hit_test_lets_the_pointer_through_to_the_one_below(Hide hide)
     {
         using var ui = new UIFixture();
@@ -63,6 +64,7 @@ public class UIHitTestTests
                 holder.GameObject.AddComponent<RectMask>();
                 break;
             case Hide.CanvasDisabled: second.Enabled = false; break;
+            case Hide.NestedCanvasDisabled: holder.GameObject.AddComponent<Canvas>().Enabled = false; break;
         }
         Assert.Equal(new[] { "below" }, ui.HitNames(200, 200));
     }

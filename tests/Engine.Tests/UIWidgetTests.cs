@@ -41,16 +41,21 @@ public class UIWidgetTests
         Assert.Equal(inside, image.FilledContainsLocal(new Vector2(u, v)));
     }
 
+    // Widths at font size 30 in headless glyph advances: regular 0.55 em, bold 0.62 em.
     [Theory]
-    [InlineData("<b>ab</b> Copied to Clipboard.", "ab Copied to Clipboard.", "ab:B| Copied to Clipboard.:")]
-    [InlineData("plain", "plain", "plain:")]
-    [InlineData("x <color=#FF0000>red</color> <color=green>g</color>", "x red g", "x :|red:#FF0000FF| :|g:#00FF00FF")]
-    [InlineData("<b>bold <color=#0000FF80>blue</color></b>!", "bold blue!", "bold :B|blue:B#0000FF80|!:")]
-    [InlineData("a < b and </b> stay", "a < b and </b> stay", "a < b and </b> stay:")]
-    [InlineData("<unknown>x</unknown>", "<unknown>x</unknown>", "<unknown>x</unknown>:")]
-    [InlineData("<color=nonsense>x</color>", "<color=nonsense>x</color>", "<color=nonsense>x</color>:")]
-    [InlineData("<size=50>big</size>", "big", "big:S50")]
-    public void Rich_text_splits_into_runs_and_layout_uses_the_plain_length(string content, string plain, string runs)
+    [InlineData("<b>ab</b> Copied to Clipboard.", "ab Copied to Clipboard.", "ab:B| Copied to Clipboard.:", 30 * (2 * 0.62f + 21 * 0.55f))]
+    [InlineData("plain", "plain", "plain:", 30 * 5 * 0.55f)]
+    [InlineData("x <color=#FF0000>red</color> <color=green>g</color>", "x red g", "x :|red:#FF0000FF| :|g:#00FF00FF", 30 * 7 * 0.55f)]
+    [InlineData("<color=\"#00FF00\">q</color>", "q", "q:#00FF00FF", 30 * 0.55f)]
+    [InlineData("<b>bold <color=#0000FF80>blue</color></b>!", "bold blue!", "bold :B|blue:B#0000FF80|!:", 30 * (9 * 0.62f + 0.55f))]
+    [InlineData("<B>x</b><b>y<b>z</b></b>.", "xyz.", "x:B|y:B|z:B|.:", 30 * (3 * 0.62f + 0.55f))]
+    [InlineData("<b>never closed", "never closed", "never closed:B", 30 * 12 * 0.62f)]
+    [InlineData("a < b and </b> stay", "a < b and </b> stay", "a < b and </b> stay:", 30 * 19 * 0.55f)]
+    [InlineData("<unknown>x</unknown>", "<unknown>x</unknown>", "<unknown>x</unknown>:", 30 * 20 * 0.55f)]
+    [InlineData("<color=nonsense>x</color>", "<color=nonsense>x</color>", "<color=nonsense>x</color>:", 30 * 25 * 0.55f)]
+    [InlineData("<size=50>big</size> s", "big s", "big:S50| s:", 50 * 3 * 0.55f + 30 * 2 * 0.55f)]
+    [InlineData("<b>wide</b>\nnarrower", "wide\nnarrower", "wide:B|\nnarrower:", 30 * 8 * 0.55f)]   // the longest line
+    public void Rich_text_splits_into_runs_and_layout_measures_the_plain_text_as_drawn(string content, string plain, string runs, float width)
     {
         using var ui = new UIFixture();
         var text = UIFixture.Box("t", ui.Canvas.Transform, 0, 0, 500, 50).GameObject.AddComponent<Text>();
@@ -59,9 +64,22 @@ public class UIWidgetTests
         Assert.Equal(plain, text.PlainText);
         string Describe(TextRun r) => text.PlainText.Substring(r.Start, r.Length) + ":" + (r.Bold ? "B" : "") + (r.HasColor ? r.Color.ToHex() : "") + (r.Size > 0 ? "S" + r.Size : "");
         Assert.Equal(runs, string.Join("|", text.Runs.Select(Describe)));
-        Assert.Equal(plain.Length * 30 * TextMeasure.AverageAdvance, text.PreferredWidth, 3);
+        Assert.Equal(width, text.PreferredWidth, 3);
         text.RichText = false;
         Assert.Equal(content, text.PlainText);
+    }
+
+    [Fact]
+    public void A_fitted_label_with_a_bold_tag_is_as_wide_as_it_is_drawn()
+    {
+        using var ui = new UIFixture();
+        var label = UIFixture.Box("label", ui.Canvas.Transform, 0, 0, 10, 40);
+        var text = label.GameObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Content = "<b>PLAY</b> x2";
+        label.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        ui.Frame();
+        Assert.Equal(40 * (4 * 0.62f + 3 * 0.55f), label.Size.X, 3);
     }
 
     [Fact]

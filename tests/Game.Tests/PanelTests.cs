@@ -94,6 +94,8 @@ public class PanelTests
         using var w = AtLevel(2, remotes: new[] { ("direct_inter_on_off", "1"), ("endpanel_duration", "1.5") });
         w.Game.Win();
         Assert.False(Shown(w.EndGame.nextButton));
+        // Game time stands still; the automatic Next follows real time.
+        Time.TimeScale = 0f;
         w.World.StepSeconds(1.4f);
         Assert.Equal("Level 1", w.CurrentLevelName);
         w.World.StepSeconds(0.2f);

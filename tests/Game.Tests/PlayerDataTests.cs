@@ -114,7 +114,8 @@ public class PlayerDataTests
     public void Loaded_records_are_mended()
     {
         using var w = new GameWorld();
-        w.WritePlayerFile("{\"firstOpen\":true,\"level\":0,\"ropes\":[3,3,-1,2],\"reels\":null,\"tips\":[-4],\"version\":null}");
+        w.WritePlayerFile("{\"firstOpen\":true,\"level\":0,\"ropes\":[3,3,-1,2],\"reels\":null,\"tips\":[-4],\"version\":null," +
+            "\"openCount\":-3,\"currentRandomLevel\":-2}");
         w.Build();
         w.RunStartUp();
 
@@ -125,6 +126,9 @@ public class PlayerDataTests
         Assert.Empty(d.tips);
         Assert.Empty(d.buckles);
         Assert.Equal("1.0.0", d.version);
+        // Only those repairs: other values stay as read (the start counts one more launch).
+        Assert.Equal(-2, d.openCount);
+        Assert.Equal(-2, d.currentRandomLevel);
     }
 
     [Theory]

@@ -44,6 +44,9 @@ public class StartUpTests
         int b = w.IndexOfLine("New User");
         int c = w.IndexOfLine("<color=white>[RemoteManager]</color> ---> Status : ready");
         Assert.True(a >= 0 && a < b && b < c);
+        // 0.1 s, then 0.05 s before the launch is counted; 0.05 s and 0.1 s more before the data is ready.
+        Assert.InRange(w.Lines[b].time, 0.15 - 1e-6, 0.15 + 1f / 60f + 1e-6);
+        Assert.InRange(w.Lines[c].time, 0.3 - 1e-6, 0.3 + 2f / 60f + 1e-6);
     }
 
     [Fact]

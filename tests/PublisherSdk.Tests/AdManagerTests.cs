@@ -133,6 +133,33 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void A_first_paid_impression_reports_to_analytics_bridge_and_attribution_in_order()
+    {
+        using var h = new SdkHarness(SdkHarness.DefaultSettings());
+        h.Frames(3); // analytics started
+        h.Hub.Journal.Recorded += e =>
+        {
+            if (e.Service == "analytics" && e.Name == "LogEvent") h.Timeline.Add("an:" + e.Arg("name"));
+            if (e.Service == "revenue") h.Timeline.Add("bridge");
+        };
+        h.Timeline.Clear();
+        int before = h.Hub.Analytics.Events.Count;
+
+        var impression = ScriptedAdProvider.Impression(0.05, network: "") with { AdFormat = "" };
+        h.Provider.Raise(AdType.Banner, AdEvent.Paid, impression);
+        h.Provider.Raise(AdType.Banner, AdEvent.Paid, ScriptedAdProvider.Impression(0.07));
+
+        Assert.Equal(new[] { "an:ad_impression", "bridge", "an:first_ad_impression", "jt:first_ad_impression", "an:ad_impression", "bridge" }, h.Timeline);
+        var sent = h.Hub.Analytics.Events.Skip(before).ToArray();
+        Assert.Equal(new[] { "ad_platform=AppLovin", "ad_source=Unknown", "ad_unit_name=unit-1", "ad_format=", "currency=USD", "value=0.05" },
+            sent[0].Parameters.Select(p => p.ToString()));
+        Assert.Equal(sent[0].Parameters.Select(p => p.ToString()).Append("ad_type=Banner"), sent[1].Parameters.Select(p => p.ToString()));
+        var first = h.Hub.Attribution.Published.Single(e => e.Name == "first_ad_impression");
+        Assert.Equal(new[] { "ad_type=Banner", "revenue=0.050000000000000003" }, first.Dimensions.Select(d => d.Key + "=" + d.Value));
+        Assert.All(h.Hub.RevenueBridge.Tracked, r => Assert.Equal(h.Sdk.justTrackUserId, r.AttributionUserId));
+    }
+
+    [Fact]
     public void A_damaged_stored_revenue_is_reset_at_the_next_start()
     {
         using var h = new SdkHarness(SdkHarness.DefaultSettings(), start: false);

@@ -69,4 +69,18 @@ public class AttributionTests
     [InlineData(AdEvent.Paid, false, "")]
     public void Ad_event_names(AdEvent adEvent, bool byTheSdk, string name) =>
         Assert.Equal(name, VelmorJustTrackManager.CreateAdEventName(adEvent, byTheSdk));
+
+    [Theory]
+    [InlineData(AdEvent.Rewarded)]
+    [InlineData(AdEvent.Paid)]
+    [InlineData(AdEvent.Clicked)]
+    [InlineData(AdEvent.Finished)]
+    public void An_ad_event_without_a_name_is_not_published(AdEvent adEvent)
+    {
+        using var h = new SdkHarness(SdkHarness.DefaultSettings());
+        int before = h.Hub.Attribution.Published.Count;
+        VelmorJustTrackManager.Instance!.LogAdEvent(new AdEventInfo(AdType.RewardedVideo, adEvent) { ProviderName = "MAX" }, false);
+        Assert.Equal(before, h.Hub.Attribution.Published.Count);
+        Assert.False(h.Logs.Contains("Published Event:  with"));
+    }
 }

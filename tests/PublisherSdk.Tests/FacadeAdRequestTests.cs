@@ -79,6 +79,28 @@ public class FacadeAdRequestTests
         Assert.True(VelmorSDK.Monetization.IsInterstitialCooldownReady());
     }
 
+    [Fact]
+    public void The_cooldown_runs_on_unscaled_time_while_the_game_is_paused()
+    {
+        var settings = SdkHarness.DefaultSettings();
+        using var h = new SdkHarness(settings);
+        h.Provider.Ready.Add(AdType.Interstitial);
+        Time.TimeScale = 0f;
+        try
+        {
+            h.World.StepSeconds(31f);
+            Assert.True(VelmorSDK.Monetization.IsInterstitialCooldownReady());
+            h.Timeline.Clear();
+            VelmorSDK.Monetization.ShowInterstitial("EndGamePanel", null, h.Failure);
+            Assert.Equal(new[] { "jt:v_ad_request_sdk", "show:Interstitial:EndGamePanel" }, h.Timeline);
+
+            h.Provider.Raise(AdType.Interstitial, AdEvent.Closed);
+            Assert.Equal(Time.UnscaledTime, VelmorSDKBehaviour.lastInterstitialShowTime);
+            Assert.NotEqual(0f, VelmorSDKBehaviour.lastInterstitialShowTime);
+        }
+        finally { Time.TimeScale = 1f; }
+    }
+
     [Theory]
     [InlineData(AdType.Interstitial)]
     [InlineData(AdType.RewardedVideo)]

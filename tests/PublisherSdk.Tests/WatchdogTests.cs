@@ -82,6 +82,24 @@ public class WatchdogTests
     }
 
     [Fact]
+    public void The_continue_button_poll_runs_on_real_time_while_the_game_is_paused()
+    {
+        var seen = new List<string>();
+        using var h = Start(true, seen, offline: true);
+        var button = Panel.noInternetDefaultPanel!.continueButton!;
+        Time.TimeScale = 0f;
+        try
+        {
+            h.World.StepSeconds(1.1f);
+            Assert.False(button.Interactable);
+            h.Hub.Network.GoOnlineViaCarrier();
+            h.World.StepSeconds(1.1f);
+            Assert.True(button.Interactable);
+        }
+        finally { Time.TimeScale = 1f; }
+    }
+
+    [Fact]
     public void With_the_check_disabled_every_check_only_reports_online()
     {
         var seen = new List<string>();
@@ -136,6 +154,27 @@ public class WatchdogTests
         h.Frames();
         Assert.True(second.GameObject.IsDestroyed);
         Assert.True(h.Logs.Contains("Multiple Instances of type InternetConnectionController are found, so Destroying this one"));
+    }
+
+    [Fact]
+    public void A_second_overlay_removes_itself_and_leaves_the_first_one_working()
+    {
+        var seen = new List<string>();
+        using var h = Start(true, seen);
+        var first = VelmorSDKUIManager.Instance;
+        int panelLines = h.Logs.Messages.Count(m => m.StartsWith("Setting InternetConnectionPanel :  to ", StringComparison.Ordinal));
+
+        var second = h.World.Resources.Load<Template>(VelmorSDKBehaviour.SdkUiManagerResourcePath)!.Instantiate();
+        h.Frames();
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, VelmorSDKUIManager.Instance);
+        Assert.True(h.Logs.Contains("Multiple Instances of type VelmorSDKUIManager are found, so Destroying this one"));
+        // The duplicate neither set up its panels nor followed the watchdog.
+        Assert.Equal(panelLines, h.Logs.Messages.Count(m => m.StartsWith("Setting InternetConnectionPanel :  to ", StringComparison.Ordinal)));
+        h.Hub.Network.GoOffline();
+        VelmorSDK.InternetConnectionChecker.CheckInternetConnection();
+        Assert.True(Panel.GameObject.ActiveSelf);
     }
 
     [Fact]

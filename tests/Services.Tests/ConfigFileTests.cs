@@ -58,7 +58,8 @@ public class ConfigFileTests
         AttributionResponse? attribution = null;
         env.Hub.Attribution.GetAttribution(r => attribution = r, m => results.Add(m));
         env.Frames(2);
-        Assert.Equal(new[] { ReachabilityService.NoInternetMessage, "group 3" }, results);
+        // The group needs no connection (the device keeps it); the attribution does.
+        Assert.Equal(new[] { "group 3", "group 3" }, results);
         Assert.Equal(("Facebook Installs", null, "spring"), (attribution!.Network?.Name, attribution.Channel?.Name, attribution.Campaign?.Name));
         Assert.Equal(new[] { "MultiInterstitialCooldownConfig", "VelmorExperiment_Color" }, env.Hub.RemoteConfig.ServerKeys);
 

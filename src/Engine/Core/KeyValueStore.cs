@@ -53,10 +53,19 @@ public sealed class KeyValueStore
                     "string" => Kind.String,
                     _ => throw new JsonException($"entry '{key}' has an unknown type"),
                 };
-                values[key] = (kind, value?.ToString() ?? "");
+                var raw = value is JsonValue v ? v.ToString() : null;
+                bool valid = kind switch
+                {
+                    Kind.Int => raw is not null && int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+                    Kind.Float => raw is not null && float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+                    _ => value is null || value is JsonValue,
+                };
+                if (!valid) throw new JsonException($"entry '{key}' has a bad {type} value");
+                values[key] = (kind, raw ?? "");
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        // Duplicate keys surface as ArgumentException while the object is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             values.Clear();
             var aside = AtomicFile.SetAside(FilePath);
@@ -111,10 +120,11 @@ public sealed class KeyValueStore
         foreach (var (key, (kind, value)) in values)
         {
             var entry = new JsonObject { ["type"] = kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" } };
+            // Non-finite floats have no JSON number form: they are written as their invariant text, which loads back.
             entry["value"] = kind switch
             {
-                Kind.Int => JsonValue.Create(int.Parse(value, CultureInfo.InvariantCulture)),
-                Kind.Float => JsonValue.Create(float.Parse(value, CultureInfo.InvariantCulture)),
+                Kind.Int when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) => JsonValue.Create(i),
+                Kind.Float when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) => JsonValue.Create(f),
                 _ => JsonValue.Create(value),
             };
             root[key] = entry;

@@ -32,22 +32,17 @@ public static class MathUtil
     /// <summary>Euler angles in degrees, each in [0, 360), such that <see cref="FromEuler(Vector3)"/> gives the rotation back.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
+        q = Quaternion.Normalize(q);
         var f = Vector3.Transform(Vector3.UnitZ, q);
-        var u = Vector3.Transform(Vector3.UnitY, q);
         var r = Vector3.Transform(Vector3.UnitX, q);
-        float x = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
-        float y, z;
-        if (MathF.Abs(f.Y) < 0.9999f)
-        {
-            y = MathF.Atan2(f.X, f.Z);
-            z = MathF.Atan2(r.Y, u.Y);
-        }
-        else
-        {
-            // Looking straight up or down: fold the roll into the yaw.
-            z = 0f;
-            y = MathF.Atan2(-r.Z, r.X);
-        }
+        // Pitch from the forward axis by atan2 (asin loses precision near straight up or down).
+        float h = MathF.Sqrt(f.X * f.X + f.Z * f.Z);
+        float x = MathF.Atan2(-f.Y, h);
+        // Looking straight up or down the yaw is read off the right axis (the roll folds into it).
+        float y = h > 1e-6f ? MathF.Atan2(f.X, f.Z) : MathF.Atan2(-r.Z, r.X);
+        // The roll is what remains once yaw and pitch are undone; near the poles it also absorbs yaw error.
+        var rest = Quaternion.Conjugate(FromEuler(x * Rad2Deg, y * Rad2Deg, 0f)) * q;
+        float z = 2f * MathF.Atan2(rest.Z, rest.W);
         return new Vector3(Wrap(x * Rad2Deg), Wrap(y * Rad2Deg), Wrap(z * Rad2Deg));
     }
 

@@ -16,6 +16,8 @@ public sealed class Routine
     internal int YieldFrame;
     internal object? WaitObject;
     internal Routine? Child;       // nested enumerator run as a child; stopped with this one
+    internal Routine? Parent;      // the routine that waits on this one as its nested child
+    internal bool Running;         // inside its body's MoveNext
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -36,7 +38,8 @@ public sealed class Routine
         WaitObject = null;
         Child?.Stop();
         Child = null;
-        (Body as IDisposable)?.Dispose();
+        // Stopped from inside its own body: the body runs on to its next wait, then it is disposed.
+        if (!Running) (Body as IDisposable)?.Dispose();
     }
 
     internal void Finish() { IsFinished = true; WaitObject = null; Child = null; }

@@ -42,14 +42,32 @@ internal sealed class RoutineScheduler
         while (true)
         {
             bool more;
+            r.Running = true;
             try { more = r.Body.MoveNext(); }
             catch (Exception e)
             {
                 Log.Exception(e, r.Owner);
                 more = false;
             }
-            if (r.IsFinished) return; // stopped from inside its own body
-            if (!more) { r.Finish(); finishedCount++; return; }
+            finally { r.Running = false; }
+            if (r.IsFinished)
+            {
+                // Stopped from inside its own body.
+                if (more) (r.Body as IDisposable)?.Dispose();
+                return;
+            }
+            if (!more)
+            {
+                r.Finish();
+                finishedCount++;
+                // A nested routine hands back to the routine waiting on it at once, as a call would.
+                if (r.Parent is { } parent && parent.Child == r && !parent.IsFinished)
+                {
+                    parent.Child = null;
+                    Advance(parent);
+                }
+                return;
+            }
             if (!SetWait(r, r.Body.Current)) return;
             // The wait was already over: go on in this frame.
         }
@@ -99,6 +117,8 @@ internal sealed class RoutineScheduler
                 r.Kind = Routine.WaitKind.Routine;
                 r.WaitObject = child;
                 Advance(child);
+                // A child that finished at once lets this loop go on; a later finish hands back by itself.
+                if (!child.IsFinished) child.Parent = r;
                 return child.IsFinished;
             default:
                 r.Kind = Routine.WaitKind.NextFrame;

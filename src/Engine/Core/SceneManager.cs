@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Scenes by build index. A scene is a builder registered under its index; loading one destroys every
 /// object that is not marked to survive scene loads and builds the new scene. A load asked for during a
-/// frame happens at the end of that frame; outside a frame it happens at once.
+/// frame happens at the end of that frame; outside a frame it happens at once, or, while a scene or template
+/// is being built, as soon as that build is whole.
 /// </summary>
 public sealed class SceneManager
 {
@@ -37,23 +38,35 @@ public sealed class SceneManager
             return;
         }
         pendingLoad = buildIndex;
-        if (!world.InFrame) ProcessPendingLoad();
+        // While objects are being built (a scene or a template), the load waits until they are whole.
+        if (!world.InFrame && !world.IsStaging) ProcessPendingLoad();
     }
 
+    /// <summary>Runs the load asked for, and any that its objects ask for while it loads, in order.</summary>
     internal void ProcessPendingLoad()
     {
-        if (pendingLoad is not int index) return;
-        pendingLoad = null;
-        var (name, build) = builders[index];
-        world.DestroySceneObjects();
-        var scene = new Scene(index, name, nextHandle++);
-        ActiveScene = scene;
-        using (world.Stage())
+        if (loading) return;
+        loading = true;
+        try
         {
-            try { build(scene); }
-            catch (Exception e) { Log.Error($"Building scene {index} '{name}' failed: {e}"); }
+            while (pendingLoad is int index)
+            {
+                pendingLoad = null;
+                var (name, build) = builders[index];
+                world.DestroySceneObjects();
+                var scene = new Scene(index, name, nextHandle++);
+                ActiveScene = scene;
+                using (world.Stage())
+                {
+                    try { build(scene); }
+                    catch (Exception e) { Log.Error($"Building scene {index} '{name}' failed: {e}"); }
+                }
+                SceneLoaded?.Invoke(scene);
+                world.OnSceneLoaded();
+            }
         }
-        SceneLoaded?.Invoke(scene);
-        world.OnSceneLoaded();
+        finally { loading = false; }
     }
+
+    private bool loading;
 }

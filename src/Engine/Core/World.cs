@@ -264,6 +264,12 @@ public sealed class World : IDisposable
     {
         stagingDepth--;
         if (stagingDepth > 0) return;
+        // The tops of the built trees: live objects moved under them during the build were disabled there
+        // (a tree being built is not active) and must come back with them.
+        // (A local list: creation hooks below may instantiate templates and end stages of their own.)
+        var tops = new List<GameObject>();
+        foreach (var go in staged)
+            if (go.Transform.Parent is not { } p || !p.GameObject.Staged) tops.Add(go);
         foreach (var go in staged) go.Staged = false;
         staged.Clear();
         var pending = pendingAwake.ToArray();
@@ -273,6 +279,10 @@ public sealed class World : IDisposable
             if (c.IsDestroyed || c.Awakened) continue;
             if (c.GameObject.ActiveInHierarchy) Activate(c);
         }
+        foreach (var top in tops)
+            if (!top.IsDestroyed && top.ActiveInHierarchy) ActivateTree(top);
+        // A scene load asked for outside a frame while building happens now that the build is whole.
+        if (!InFrame) Scenes.ProcessPendingLoad();
     }
 
     internal readonly List<GameObject> StagedObjects = new();

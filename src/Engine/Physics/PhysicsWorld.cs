@@ -540,6 +540,7 @@ public sealed class PhysicsWorld : WorldSystem
     {
         public Collider A, B;
         public int Seen;
+        public bool Entered;   // its enter has been raised, so leaving raises an exit
     }
 
     private enum EventKind : byte { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
@@ -655,7 +656,7 @@ public sealed class PhysicsWorld : WorldSystem
         foreach (var kv in triggers)
         {
             if (kv.Value.Seen == triggerPass) continue;
-            events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = kv.Value.A, B = kv.Value.B });
+            if (kv.Value.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = kv.Value.A, B = kv.Value.B });
             keyScratch.Add(kv.Key);
         }
         for (int i = 0; i < keyScratch.Count; i++) triggers.Remove(keyScratch[i]);
@@ -682,7 +683,8 @@ public sealed class PhysicsWorld : WorldSystem
         {
             var p = triggers[keyScratch[i]];
             triggers.Remove(keyScratch[i]);
-            events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = p.A, B = p.B });
+            // A pair whose enter is still waiting in this dispatch never began: it gets no exit either.
+            if (p.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = p.A, B = p.B });
         }
         DropContacts(c);
         // Raise these at once (the collider is going away now), unless a dispatch is already running them.
@@ -713,6 +715,9 @@ public sealed class PhysicsWorld : WorldSystem
                 {
                     case EventKind.TriggerEnter:
                         if (!e.A.InPhysics || !e.B.InPhysics) break;
+                        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggers, PairKey(e.A, e.B));
+                        if (Unsafe.IsNullRef(ref pair)) break;
+                        pair.Entered = true;
                         Send(e.A, e.Kind, e.B, default, true);
                         Send(e.B, e.Kind, e.A, default, false);
                         break;

@@ -237,7 +237,16 @@ public sealed class Rigidbody : Behaviour
     }
 
     internal override void InternalEnable() => World.Current.Physics.AddBody(this);
-    internal override void InternalDisable() => World.Current.Physics.RemoveBody(this);
+    internal override void InternalDisable()
+    {
+        // Keep the motion it has now, so that enabling it again goes on from there (not from the last velocity code set).
+        if (JBody is not null && !isKinematic)
+        {
+            velocity = JBody.Velocity.ToV();
+            angularVelocity = JBody.AngularVelocity.ToV();
+        }
+        World.Current.Physics.RemoveBody(this);
+    }
 
     /// <summary>Copies the stored settings onto a freshly created Jitter body.</summary>
     internal void ApplySettings()

@@ -36,8 +36,6 @@ public static class PlayerDataJson
         data.buckles = Clean(data.buckles);
         data.tips = Clean(data.tips);
         if (data.level < 1) data.level = 1;
-        if (data.currentRandomLevel < 0) data.currentRandomLevel = 0;
-        if (data.openCount < 0) data.openCount = 0;
     }
 
     private static List<int> Clean(List<int>? list)

@@ -175,8 +175,15 @@ public class MaxAdProvider : Behaviour, IAdProvider
         Max.InitializeSdk();
     }
 
+    /// <summary>Loads an ad of the type. Before the network has started a request is dropped: the start
+    /// itself loads every enabled type, after the attribution integration and the app-open ad.</summary>
     public virtual void LoadAd(AdType adType)
     {
+        if (!_isInitialized)
+        {
+            Log("Not loading " + adType + " ad before the initialization");
+            return;
+        }
         switch (adType)
         {
             case AdType.Banner: LoadBannerAd(); break;
@@ -226,7 +233,6 @@ public class MaxAdProvider : Behaviour, IAdProvider
 
     // ---- Own flags ----------------------------------------------------------------------------------
 
-    public virtual Action<AdEventInfo>? GetOnAdEvent() => _onAdEvent;
     public virtual bool IsBannerEnabled() => _isBannerEnabled;
     public virtual bool IsInterstitialEnabled() => _isInterstitialEnabled;
     public virtual bool IsRewardedVideoEnabled() => _isRewardedVideoEnabled;

@@ -228,11 +228,14 @@ public partial class VelmorSDKBehaviour
 
     private float FirstAdRevenue(AdType adType) => _adManager.Alive() ? _adManager!.GetFirstAdRevenueForType(adType) : 0f;
 
-    /// <summary>An ad type name, case ignored; anything else (numbers included) is the banner.</summary>
+    /// <summary>An ad type name, case ignored; anything else (numbers and name lists included) is the banner.</summary>
     private static AdType ParseAdType(string? name)
     {
-        if (string.IsNullOrWhiteSpace(name) || char.IsDigit(name.Trim()[0]) || name.Trim()[0] is '-' or '+') return AdType.Banner;
-        return Enum.TryParse(name.Trim(), true, out AdType type) && Enum.IsDefined(type) ? type : AdType.Banner;
+        if (string.IsNullOrWhiteSpace(name)) return AdType.Banner;
+        string trimmed = name.Trim();
+        foreach (var type in Enum.GetValues<AdType>())
+            if (string.Equals(type.ToString(), trimmed, StringComparison.OrdinalIgnoreCase)) return type;
+        return AdType.Banner;
     }
 
     private static void ReportCooldownSet(float value, CooldownConfigType type, bool waitedForFirstImpression)

@@ -96,7 +96,9 @@ public sealed class AttributionService
     public void GetTestGroupId(Action<int?> onSuccess, Action<string> onFailure)
     {
         hub.Journal.Call("attribution", "GetTestGroupId");
-        var answer = Gate(TestGroupAnswers.Next(), network: true);
+        // The device keeps the group it was assigned, so the answer needs no connection (an offline start
+        // still learns its group and can show the no-internet panel of a group that checks).
+        var answer = Gate(TestGroupAnswers.Next(), network: false);
         hub.Deliver(answer, "attribution", "GetTestGroupId",
             () =>
             {

@@ -102,6 +102,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_live_object_moved_under_a_template_being_built_is_enabled_again_when_the_build_ends()
+    {
+        using var tw = new TestWorld();
+        var journal = new List<string>();
+        var camera = new GameObject("camera");
+        var probe = camera.AddComponent(new Probe { Journal = journal, Id = "c" });
+        tw.World.Step(0.02f);
+        journal.Clear();
+
+        var level = new Template("level", root => camera.Transform.SetParent(root.Transform)).Instantiate();
+
+        Assert.Same(level.Transform, camera.Transform.Parent);
+        Assert.True(camera.ActiveInHierarchy);
+        Assert.True(probe.IsActiveAndEnabled);
+        Assert.Equal(new[] { "c.OnDisable", "c.OnEnable" }, journal);
+        tw.World.Step(0.02f);
+        Assert.Contains("c.Update", journal);
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_stops_updates()
     {
         using var tw = new TestWorld();

@@ -108,6 +108,58 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_nested_routine_hands_back_to_its_parent_in_the_frame_it_finishes()
+    {
+        using var tw = new TestWorld();
+        var host = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator Innermost() { yield return new WaitForSeconds(0.09f); log.Add($"innermost {Time.FrameCount}"); }
+        IEnumerator Inner() { yield return Innermost(); log.Add($"inner {Time.FrameCount}"); }
+        IEnumerator Instant() { log.Add($"instant {Time.FrameCount}"); yield break; }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            log.Add($"outer {Time.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            yield return Inner();
+            log.Add($"outer again {Time.FrameCount}");
+            yield return Instant(); // finishes at once: no frame passes, no step is run twice
+            log.Add($"after instant {Time.FrameCount}");
+            yield return null;
+            log.Add($"next {Time.FrameCount}");
+        }
+        host.StartRoutine(Outer());
+        tw.World.StepFrames(20, 0.02f);
+        Assert.Equal(new[] { "innermost 5", "inner 5", "outer 5", "innermost 10", "inner 10", "outer again 10",
+            "instant 10", "after instant 10", "next 11" }, log);
+    }
+
+    [Fact]
+    public void A_routine_that_stops_itself_runs_on_to_its_next_wait_and_its_finally_runs_last()
+    {
+        using var tw = new TestWorld();
+        var host = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        Routine? self = null;
+        IEnumerator Body()
+        {
+            try
+            {
+                yield return null;
+                host.StopRoutine(self);
+                log.Add("after stop");
+                yield return null;
+                log.Add("never");
+            }
+            finally { log.Add("finally"); }
+        }
+        self = host.StartRoutine(Body());
+        tw.World.StepFrames(3);
+        Assert.Equal(new[] { "after stop", "finally" }, log);
+        Assert.False(self.IsRunning);
+    }
+
+    [Fact]
     public void Delayed_invoke_by_name_runs_once_and_cancellation_by_name_stops_it()
     {
         using var tw = new TestWorld();

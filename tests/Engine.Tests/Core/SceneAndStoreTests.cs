@@ -47,6 +47,38 @@ public class SceneAndStoreTests
         }
     }
 
+    private sealed class Marker : Behaviour { }
+
+    private sealed class LoadOnAwake : Behaviour
+    {
+        protected override void Awake() => World.Current.Scenes.LoadScene(1);
+    }
+
+    [Theory]
+    [InlineData("awake of a scene object")]
+    [InlineData("template builder")]
+    public void A_load_asked_for_while_objects_are_being_built_waits_for_the_build_to_end(string where)
+    {
+        using var tw = new TestWorld();
+        var scenes = tw.World.Scenes;
+        var loaded = new List<int>();
+        scenes.SceneLoaded += s => loaded.Add(s.BuildIndex);
+        scenes.Register(0, "selector", _ =>
+        {
+            var go = new GameObject("splash");
+            if (where == "awake of a scene object") go.AddComponent<LoadOnAwake>();
+        });
+        scenes.Register(1, "loader", _ => new GameObject("core"));
+        scenes.LoadScene(0);
+        if (where == "template builder")
+            new Template("panel", root => { scenes.LoadScene(1); root.AddComponent<Marker>(); }).Instantiate();
+
+        Assert.Equal(new[] { 0, 1 }, loaded);
+        Assert.Equal(1, scenes.ActiveScene.BuildIndex);
+        Assert.Null(GameObject.Find("splash"));
+        Assert.NotNull(GameObject.Find("core"));
+    }
+
     [Fact]
     public void The_store_survives_a_restart()
     {
@@ -99,6 +131,55 @@ public class SceneAndStoreTests
             }
             using var again = new TestWorld(dataDir: dir);
             Assert.Equal(5, Prefs.GetInt("k"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("{\"k\": {\"type\": \"int\", \"value\": \"abc\"}}")]
+    [InlineData("{\"k\": {\"type\": \"int\", \"value\": 1.5}}")]
+    [InlineData("{\"k\": {\"type\": \"int\", \"value\": null}}")]
+    [InlineData("{\"k\": {\"type\": \"float\", \"value\": {}}}")]
+    [InlineData("{\"k\": {\"type\": 3, \"value\": 1}}")]
+    [InlineData("{\"k\": {\"type\": \"int\", \"value\": 1}, \"k\": {\"type\": \"int\", \"value\": 2}}")]
+    public void A_store_file_with_a_bad_entry_is_treated_as_damaged_and_later_writes_work(string damaged)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "engine-store-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), damaged);
+            using var log = new LogCapture();
+            using (var tw = new TestWorld(dataDir: dir))
+            {
+                Prefs.SetInt("other", 5);
+                tw.World.Step(0.02f); // the end-of-frame write must not throw
+            }
+            Assert.True(log.Contains(LogLevel.Error, "damaged"));
+            using var again = new TestWorld(dataDir: dir);
+            Assert.Equal(5, Prefs.GetInt("other"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Non_finite_floats_are_stored_and_read_back(float value)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "engine-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var tw = new TestWorld(dataDir: dir))
+            {
+                Prefs.SetFloat("f", value);
+                Prefs.SetInt("i", 3);
+                tw.World.Step(0.02f);
+            }
+            using var again = new TestWorld(dataDir: dir);
+            Assert.Equal(value, Prefs.GetFloat("f"));
+            Assert.Equal(3, Prefs.GetInt("i"));
         }
         finally { Directory.Delete(dir, true); }
     }

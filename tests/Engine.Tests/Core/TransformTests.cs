@@ -43,6 +43,10 @@ public class TransformTests
     [InlineData(0, 120, 0)]
     [InlineData(10, 20, 30)]
     [InlineData(350, 45, 5)]
+    [InlineData(89.5f, 10, 30)]     // close to looking straight down: roll must not be lost
+    [InlineData(-89.8f, 200, 45)]
+    [InlineData(90, 30, 0)]
+    [InlineData(270, 10, 20)]
     public void Euler_angles_round_trip(float x, float y, float z)
     {
         var e = MathUtil.ToEuler(MathUtil.FromEuler(x, y, z));

@@ -233,6 +233,26 @@ public class PhysicsBodyTests
         Assert.True(ball.Transform.Position.Y < 4.5f);
     }
 
+    [Theory]
+    [InlineData("disable the rigidbody")]
+    [InlineData("deactivate the object")]
+    public void A_body_taken_out_and_put_back_resumes_with_its_current_velocity_not_an_old_one(string how)
+    {
+        using var tw = new TestWorld();
+        Scene.Ground();
+        var ball = Scene.Ball("Ball", new Vector3(0, 0.5f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.Velocity = new Vector3(0, 8, 0); // thrown up once; it lands and rests
+        tw.World.StepSeconds(4f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+
+        if (how == "disable the rigidbody") { rb.Enabled = false; rb.Enabled = true; }
+        else { ball.SetActive(false); ball.SetActive(true); }
+        Assert.InRange(rb.Velocity.Length(), 0f, 0.05f);
+        tw.World.StepSeconds(0.5f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void A_ball_socket_joint_holds_a_bone_below_its_anchor()
     {

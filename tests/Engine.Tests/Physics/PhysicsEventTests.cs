@@ -156,6 +156,34 @@ public class PhysicsEventTests
         Assert.Equal(1, zoneProbe.TriggerEnters);
     }
 
+    /// <summary>Disables the first collider that enters its trigger, from inside the enter callback.</summary>
+    private sealed class DisableOnEnter : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => other.Enabled = false;
+    }
+
+    [Fact]
+    public void A_collider_disabled_inside_an_enter_callback_gives_no_other_trigger_an_exit_without_an_enter()
+    {
+        using var tw = new TestWorld();
+        // Two triggers apart from each other, and a belt long enough to reach into both.
+        var first = Scene.Box("First", new Vector3(-1.5f, 0, 0), new Vector3(2, 2, 2), body: false);
+        first.GetComponent<BoxCollider>()!.IsTrigger = true;
+        first.AddComponent<DisableOnEnter>();
+        var second = Scene.Box("Second", new Vector3(1.5f, 0, 0), new Vector3(2, 2, 2), body: false);
+        second.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var secondProbe = second.AddComponent<PhysicsProbe>();
+        var belt = Scene.Box("Belt", Vector3.Zero, new Vector3(3, 0.5f, 0.5f));
+        belt.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var beltProbe = belt.AddComponent<PhysicsProbe>();
+
+        tw.World.StepFrames(3, 0.02f);
+
+        // Every exit answers an enter that was raised: the second trigger heard nothing at all.
+        Assert.Empty(secondProbe.Log);
+        Assert.Equal(new[] { "trigger+ First", "trigger- First" }, beltProbe.Log);
+    }
+
     [Fact]
     public void A_trigger_on_a_moving_belt_end_exits_the_buckle_it_leaves()
     {

@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Services;
+
+namespace App;
+
+/// <summary>
+/// A timed sequence of input and service actions played into a run (the <c>--script FILE</c> option), so a
+/// run in the window or headless can be repeated exactly. One action a line, <c>#</c> starts a comment:
+/// <code>
+/// FRAME key NAME        press a key (an Engine.Key name such as RightArrow); released on the next frame
+/// FRAME click X Y       press the pointer at X, Y (fractions of the window, origin bottom left); released next frame
+/// FRAME button NAME     press the centre of the first active UI element of that name; released next frame
+/// FRAME offline         the simulated internet goes down
+/// FRAME online          the simulated internet comes back
+/// FRAME shot FILE.png   write a screenshot after that frame is drawn (window only)
+/// </code>
+/// FRAME counts the frames of the run from 1.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<Step> steps;
+    private int next;
+    private Key? heldKey;
+    private Vector2? heldPointer;
+
+    private InputScript(List<Step> steps) => this.steps = steps;
+
+    private readonly record struct Step(int Frame, string Verb, string A, string B, int Line);
+
+    /// <summary>Reads a script; on a bad line returns null and a message naming it.</summary>
+    public static InputScript? Load(string path, out string? error)
+    {
+        error = null;
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"--script: cannot read '{path}': {e.Message}";
+            return null;
+        }
+        var steps = new List<Step>();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string text = lines[i];
+            int hash = text.IndexOf('#');
+            if (hash >= 0) text = text[..hash];
+            var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            string where = $"--script {Path.GetFileName(path)} line {i + 1}";
+            if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+            { error = $"{where}: starts with a frame number of at least 1"; return null; }
+            if (parts.Length < 2) { error = $"{where}: no action"; return null; }
+            string verb = parts[1].ToLowerInvariant();
+            int want = verb switch { "key" or "button" or "shot" => 1, "click" => 2, "offline" or "online" => 0, _ => -1 };
+            if (want < 0) { error = $"{where}: unknown action '{parts[1]}'"; return null; }
+            if (parts.Length != 2 + want) { error = $"{where}: '{verb}' takes {want} value(s)"; return null; }
+            string a = want > 0 ? parts[2] : "", b = want > 1 ? parts[3] : "";
+            if (verb == "key" && !Enum.TryParse<Key>(a, true, out _)) { error = $"{where}: unknown key '{a}'"; return null; }
+            if (verb == "click" && (!TryFraction(a, out _) || !TryFraction(b, out _))) { error = $"{where}: click takes two fractions from 0 to 1"; return null; }
+            if (verb == "shot" && !a.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"{where}: a shot is a .png file"; return null; }
+            steps.Add(new Step(frame, verb, a, b, i + 1));
+        }
+        // Stable: actions of one frame keep their order in the file.
+        var ordered = steps.Select((s, i) => (s, i)).OrderBy(p => p.s.Frame).ThenBy(p => p.i).Select(p => p.s).ToList();
+        return new InputScript(ordered);
+    }
+
+    private static bool TryFraction(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0f && value <= 1f;
+
+    /// <summary>Plays the actions of <paramref name="frame"/> (1-based) into the world's input and services;
+    /// call after the window's input was polled and before the step.</summary>
+    public void Apply(World world, int frame)
+    {
+        var input = world.Input;
+        if (heldKey is Key k) { input.ReleaseKey(k); heldKey = null; }
+        if (heldPointer is Vector2 p) { input.ReleasePointer(p); heldPointer = null; }
+
+        for (int i = next; i < steps.Count && steps[i].Frame <= frame; i++)
+        {
+            var s = steps[i];
+            if (s.Frame < frame || s.Verb == "shot") continue;
+            switch (s.Verb)
+            {
+                case "key":
+                    var key = Enum.Parse<Key>(s.A, true);
+                    input.PressKey(key);
+                    heldKey = key;
+                    break;
+                case "click":
+                    TryFraction(s.A, out float x);
+                    TryFraction(s.B, out float y);
+                    Press(input, new Vector2(x * world.Screen.Width, y * world.Screen.Height));
+                    break;
+                case "button":
+                    if (FindCentre(world, s.A) is Vector2 at) Press(input, at);
+                    else Log.Warning($"Script line {s.Line}: no active UI element '{s.A}' at frame {frame}.");
+                    break;
+                case "offline":
+                    ServiceHub.For(world).Network.GoOffline();
+                    break;
+                case "online":
+                    ServiceHub.For(world).Network.GoOnlineViaLocalNetwork();
+                    break;
+            }
+        }
+        while (next < steps.Count && steps[next].Frame <= frame && steps[next].Verb != "shot") next++;
+        if (heldPointer is Vector2 held) input.SetPointerPosition(held);
+    }
+
+    /// <summary>The screenshot files due after <paramref name="frame"/> is drawn.</summary>
+    public IEnumerable<string> ShotsAt(int frame)
+    {
+        foreach (var s in steps)
+            if (s.Frame == frame && s.Verb == "shot") yield return s.A;
+    }
+
+    /// <summary>The last frame any action needs.</summary>
+    public int LastFrame => steps.Count == 0 ? 0 : steps[^1].Frame + 1;
+
+    private void Press(InputState input, Vector2 at)
+    {
+        input.PressPointer(at);
+        heldPointer = at;
+    }
+
+    private static Vector2? FindCentre(World world, string name)
+    {
+        foreach (var rect in GameObject.FindObjectsOfType<RectTransform>())
+        {
+            if (rect.GameObject.Name != name || !rect.GameObject.ActiveInHierarchy) continue;
+            var r = rect.WorldRect;
+            return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        }
+        return null;
+    }
+}

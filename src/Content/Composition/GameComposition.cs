@@ -1,0 +1,62 @@
+using _Scripts.AdSegmentation;
+using Engine;
+using Game;
+using Services;
+using Services.Mediation;
+using Services.Presentation;
+using Velmor;
+using Velmor.FirebaseIntegration;
+using Velmor.Monetization.Ads;
+
+namespace Content;
+
+/// <summary>
+/// The composition root of the program, shared by the App and the end-to-end tests: the simulated services,
+/// the remote-configuration parameters in the order the publisher SDK needs, the publisher SDK with its ad
+/// provider, and the scenes. The test-group selector (scene 0) and the loader (scene 1) are not built yet, so
+/// the game scene starts by itself and places the developer SDK's loading screen itself.
+/// </summary>
+public static class GameComposition
+{
+    /// <summary>Build index of the engine demo (kept reachable from the App).</summary>
+    public const int DemoSceneIndex = 3;
+    public const string DemoSceneName = "Demo";
+
+    /// <summary>Sets up <paramref name="world"/> before its first scene loads; load
+    /// <see cref="ComposedProgram.FirstScene"/> next.</summary>
+    public static ComposedProgram Compose(World world, CompositionOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        options ??= new CompositionOptions();
+
+        var serviceOptions = options.Services ?? new ServiceHubOptions();
+        serviceOptions.Presenter ??= options.Window ? new UiAdPresenter() : new HeadlessAdPresenter();
+        var hub = ServiceHub.Install(world, serviceOptions);
+
+        // The registry is process-wide: a new world starts it afresh. The game's segmentation comes first,
+        // the SDK's multi-interstitial cooldown second.
+        VelmorRemoteConfigManager.ClearRegistry();
+        VelmorRemoteConfigManager.Register<AdSegmentationsConfig>();
+        VelmorRemoteConfigManager.Register<MultiInterstitialCooldownConfig>();
+
+        VelmorSdkInstaller.Install(world, hub, options.AdProviderFactory ?? MaxProvider, options.SdkSettings);
+
+        GameManager.DebugKeysEnabled = options.DebugKeys;
+
+        world.Scenes.Register(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, BuildGameScene);
+        if (options.DemoScene is not null) world.Scenes.Register(DemoSceneIndex, DemoSceneName, options.DemoScene);
+
+        int first = options.StartWithDemo && options.DemoScene is not null ? DemoSceneIndex : GameSceneBuilder.BuildIndex;
+        return new ComposedProgram(hub, first);
+    }
+
+    private static IAdProvider MaxProvider(GameObject host) => host.AddComponent<MaxAdProvider>();
+
+    // The loader scene would leave the developer SDK's core and its loading screen behind; until it exists
+    // the first load of the game scene puts them in place.
+    private static void BuildGameScene(Scene scene)
+    {
+        LoadingScreenStandIn.PlaceIfMissing();
+        GameSceneBuilder.Build(scene);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game;
+
+namespace Content;
+
+/// <summary>
+/// The authored level set: car and truck level templates built from "Levels/levels.json", the belt skins,
+/// the two sceneries and the in-game panel's countdown, Go hand and drag hint.
+/// </summary>
+public static class LevelContent
+{
+    /// <summary>The physics layer of the buckles.</summary>
+    public const int BuckleLayer = 8;
+
+    /// <summary>Names the "Buckle" layer in the current world.</summary>
+    public static void DefineLayers(World world) => world.Layers.Define(BuckleLayer, BeltInput.BuckleLayer);
+
+    /// <summary>The level list in play order (read now; each template builds its level when instantiated).</summary>
+    public static LevelList CreateLevelList()
+    {
+        if (World.HasCurrent) DefineLayers(World.Current);
+        var set = LevelDataReader.Load();
+        var skins = SkinCatalog.Load();
+        var pin = TruckLevelBuilder.PinTemplate();
+        var list = new LevelList();
+        foreach (var data in set.levels) list.all.Add(CreateTemplate(data, set.car, skins, pin));
+        return list;
+    }
+
+    /// <summary>The level data, for tools and tests: names and kinds in play order.</summary>
+    public static IReadOnlyList<(string name, string kind, int belts)> Describe()
+    {
+        var set = LevelDataReader.Load();
+        var result = new List<(string, string, int)>();
+        foreach (var l in set.levels) result.Add((l.name, l.kind, l.kind == "truck" ? l.cargo.Count : l.riders.Count));
+        return result;
+    }
+
+    /// <summary>The default "level_order": every authored level once, in file order unless the file says otherwise.</summary>
+    public static string DefaultLevelOrder()
+    {
+        var set = LevelDataReader.Load();
+        if (!string.IsNullOrWhiteSpace(set.levelOrder)) return set.levelOrder;
+        return string.Join(",", Enumerable.Range(0, set.levels.Count));
+    }
+
+    private static Template CreateTemplate(LevelData data, CarDriveData drive, SkinCatalog skins, Template pin)
+    {
+        return new Template(data.name, root =>
+        {
+            if (data.kind == "truck") TruckLevelBuilder.Build(root, data, skins, BuckleLayer, pin);
+            else CarLevelBuilder.Build(root, data, drive, skins, BuckleLayer);
+        });
+    }
+
+    /// <summary>
+    /// Adds what the levels need to the game scene: the camera rig's brain on the main camera, the
+    /// sceneries (the game manager's <c>environements</c>), the countdown's look, a pointing hand for Go and
+    /// the sliding drag hint.
+    /// </summary>
+    public static void DecorateGameScene(Camera camera, GameManager game, InGamePanel panel)
+    {
+        DefineLayers(camera.GameObject.World);
+        if (camera.GetComponent<CameraBrain>() is null) camera.GameObject.AddComponent<CameraBrain>();
+        camera.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        var set = LevelDataReader.Load();
+        game.environements = Sceneries.Build(set.car);
+        foreach (var env in game.environements) env.DontDestroyOnLoad();
+
+        if (panel.countDownText is not null)
+        {
+            panel.countDownText.Color = new Color(1f, 0.85f, 0.2f);
+            panel.countDownText.FontStyle = FontStyle.Bold;
+            panel.countDownText.GameObject.SetActive(false);
+        }
+        if (panel.goButtonHand is not null) DecorateHand(panel.goButtonHand);
+        if (panel.dragToMove is not null) DecorateDragHint(panel.dragToMove);
+    }
+
+    // A finger pointing down at Go, drawn from our own generated picture.
+    private static void DecorateHand(GameObject hand)
+    {
+        var text = hand.GetComponent<Text>();
+        if (text is not null) text.Content = "";
+        var finger = UiObjects.Create("Hand", hand.Transform, 150f, 150f);
+        var image = finger.GameObject.AddComponent<Image>();
+        image.Sprite = HandPicture.Create();
+        image.RaycastTarget = false;
+    }
+
+    private static void DecorateDragHint(GameObject hint)
+    {
+        var moving = UiObjects.Create("Finger", hint.Transform, 90f, 90f);
+        moving.AnchoredPosition = new Vector2(-60f, -90f);
+        var image = moving.GameObject.AddComponent<Image>();
+        image.Sprite = HandPicture.Create();
+        image.RaycastTarget = false;
+        moving.GameObject.AddComponent<dragtoMove>();
+    }
+}

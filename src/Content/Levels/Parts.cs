@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine;
+
+namespace Content;
+
+/// <summary>Small helpers for building level objects from primitives.</summary>
+internal static class Parts
+{
+    public const int IgnoreRaycast = 2;
+    public const string ObjectsTag = "Objects";
+
+    public static GameObject Empty(string name, Transform parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    /// <summary>A drawn primitive without a collider.</summary>
+    public static GameObject Visual(string name, Transform parent, PrimitiveShape shape, Color color, Vector3 localPosition, Vector3 scale)
+    {
+        var go = Primitive.Create(shape, color, parent);
+        go.Name = name;
+        go.Layer = IgnoreRaycast;
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalScale = scale;
+        return go;
+    }
+
+    /// <summary>A drawn box with a solid box collider of the same size.</summary>
+    public static GameObject SolidBox(string name, Transform parent, Color color, Vector3 localPosition, Vector3 size, float friction = 0.6f)
+    {
+        var go = Visual(name, parent, PrimitiveShape.Box, color, localPosition, size);
+        go.AddComponent<BoxCollider>().Friction = friction;
+        return go;
+    }
+
+    /// <summary>An invisible solid box.</summary>
+    public static GameObject Wall(string name, Transform parent, Vector3 localPosition, Vector3 size, float friction = 0.6f)
+    {
+        var go = Empty(name, parent, localPosition);
+        go.Layer = IgnoreRaycast;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Friction = friction;
+        return go;
+    }
+
+    /// <summary>A kill zone: an invisible trigger box with the <see cref="Game.GameOver"/> component.</summary>
+    public static GameObject KillZone(string name, Transform parent, Vector3 localPosition, Vector3 size)
+    {
+        var go = Empty(name, parent, localPosition);
+        go.Layer = IgnoreRaycast;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        go.AddComponent<Game.GameOver>();
+        return go;
+    }
+
+    public static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+}

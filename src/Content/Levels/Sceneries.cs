@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+
+namespace Content;
+
+/// <summary>The two sceneries of the game scene: entry 0 for trucks (a long road to reverse along), entry 1
+/// for cars (a short road ending at a crash barrier).</summary>
+internal static class Sceneries
+{
+    public static GameObject[] Build(CarDriveData drive)
+    {
+        return new[] { Truck(), Car(drive) };
+    }
+
+    private static GameObject Truck()
+    {
+        var root = new GameObject("Truck Scenery");
+        var t = root.Transform;
+        Parts.Visual("Grass", t, PrimitiveShape.Plane, new Color(0.42f, 0.66f, 0.3f), new Vector3(0f, -0.02f, -30f), new Vector3(8f, 1f, 10f));
+        Parts.Visual("Road", t, PrimitiveShape.Plane, new Color(0.3f, 0.3f, 0.33f), new Vector3(0f, 0f, -30f), new Vector3(0.8f, 1f, 10f));
+        for (int i = 0; i < 24; i++)
+        {
+            Parts.Visual("Stripe", t, PrimitiveShape.Box, new Color(0.95f, 0.9f, 0.5f), new Vector3(3.2f, 0.01f, 15f - i * 4f), new Vector3(0.15f, 0.02f, 1.8f));
+            Parts.Visual("Stripe", t, PrimitiveShape.Box, new Color(0.95f, 0.9f, 0.5f), new Vector3(-3.2f, 0.01f, 15f - i * 4f), new Vector3(0.15f, 0.02f, 1.8f));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            float z = 12f - i * 7f;
+            float side = i % 2 == 0 ? -1f : 1f;
+            Parts.Visual("Trunk", t, PrimitiveShape.Cylinder, new Color(0.45f, 0.3f, 0.18f), new Vector3(side * 6.5f, 0.8f, z), new Vector3(0.4f, 0.8f, 0.4f));
+            Parts.Visual("Crown", t, PrimitiveShape.Sphere, new Color(0.2f, 0.5f, 0.22f), new Vector3(side * 6.5f, 2.2f, z), new Vector3(2.2f, 2.2f, 2.2f));
+        }
+        Parts.Visual("Warehouse", t, PrimitiveShape.Box, new Color(0.75f, 0.7f, 0.62f), new Vector3(0f, 3f, 14f), new Vector3(14f, 6f, 4f));
+        Parts.Visual("Door", t, PrimitiveShape.Box, new Color(0.35f, 0.35f, 0.38f), new Vector3(0f, 2f, 11.95f), new Vector3(5f, 4f, 0.1f));
+        return root;
+    }
+
+    private static GameObject Car(CarDriveData drive)
+    {
+        var root = new GameObject("Car Scenery");
+        var t = root.Transform;
+        float wallZ = drive.distance + 2.85f;
+        Parts.Visual("Grass", t, PrimitiveShape.Plane, new Color(0.45f, 0.68f, 0.32f), new Vector3(0f, -0.02f, 10f), new Vector3(6f, 1f, 6f));
+        Parts.Visual("Road", t, PrimitiveShape.Plane, new Color(0.3f, 0.3f, 0.33f), new Vector3(0f, 0f, 10f), new Vector3(0.6f, 1f, 6f));
+        for (int i = 0; i < 12; i++)
+            Parts.Visual("Stripe", t, PrimitiveShape.Box, Color.White, new Vector3(0f, 0.01f, -8f + i * 3f), new Vector3(0.15f, 0.02f, 1.4f));
+        // The crash barrier: red and white blocks.
+        for (int i = 0; i < 8; i++)
+        {
+            var c = i % 2 == 0 ? new Color(0.9f, 0.15f, 0.12f) : new Color(0.95f, 0.95f, 0.95f);
+            Parts.Visual("Barrier", t, PrimitiveShape.Box, c, new Vector3(-2.8f + i * 0.8f, 0.6f, wallZ), new Vector3(0.8f, 1.2f, 0.5f));
+        }
+        Parts.Visual("Wall", t, PrimitiveShape.Box, new Color(0.6f, 0.58f, 0.55f), new Vector3(0f, 1.5f, wallZ + 1.2f), new Vector3(12f, 3f, 1.5f));
+        return root;
+    }
+}
