@@ -13,6 +13,7 @@ namespace App;
 /// FRAME key NAME        press a key (an Engine.Key name such as RightArrow); released on the next frame
 /// FRAME click X Y       press the pointer at X, Y (fractions of the window, origin bottom left); released next frame
 /// FRAME button NAME     press the centre of the first active UI element of that name; released next frame
+/// FRAME drag X1 Y1 X2 Y2 N   press at X1, Y1, move to X2, Y2 over N frames, release on the frame after
 /// FRAME offline         the simulated internet goes down
 /// FRAME online          the simulated internet comes back
 /// FRAME shot FILE.png   write a screenshot after that frame is drawn (window only)
@@ -25,6 +26,7 @@ public sealed class InputScript
     private int next;
     private Key? heldKey;
     private Vector2? heldPointer;
+    private (Vector2 from, Vector2 to, int start, int frames)? drag;
 
     private InputScript(List<Step> steps) => this.steps = steps;
 
@@ -54,12 +56,16 @@ public sealed class InputScript
             { error = $"{where}: starts with a frame number of at least 1"; return null; }
             if (parts.Length < 2) { error = $"{where}: no action"; return null; }
             string verb = parts[1].ToLowerInvariant();
-            int want = verb switch { "key" or "button" or "shot" => 1, "click" => 2, "offline" or "online" => 0, _ => -1 };
+            int want = verb switch { "key" or "button" or "shot" => 1, "click" => 2, "drag" => 5, "offline" or "online" => 0, _ => -1 };
             if (want < 0) { error = $"{where}: unknown action '{parts[1]}'"; return null; }
             if (parts.Length != 2 + want) { error = $"{where}: '{verb}' takes {want} value(s)"; return null; }
             string a = want > 0 ? parts[2] : "", b = want > 1 ? parts[3] : "";
             if (verb == "key" && !Enum.TryParse<Key>(a, true, out _)) { error = $"{where}: unknown key '{a}'"; return null; }
             if (verb == "click" && (!TryFraction(a, out _) || !TryFraction(b, out _))) { error = $"{where}: click takes two fractions from 0 to 1"; return null; }
+            if (verb == "drag" && (!TryFraction(parts[2], out _) || !TryFraction(parts[3], out _) || !TryFraction(parts[4], out _) || !TryFraction(parts[5], out _)
+                || !int.TryParse(parts[6], NumberStyles.None, CultureInfo.InvariantCulture, out int dragFrames) || dragFrames < 1))
+            { error = $"{where}: drag takes four fractions from 0 to 1 and a frame count of at least 1"; return null; }
+            if (verb == "drag") b = string.Join(' ', parts, 3, 4);
             if (verb == "shot" && !a.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"{where}: a shot is a .png file"; return null; }
             steps.Add(new Step(frame, verb, a, b, i + 1));
         }
@@ -78,6 +84,13 @@ public sealed class InputScript
         var input = world.Input;
         if (heldKey is Key k) { input.ReleaseKey(k); heldKey = null; }
         if (heldPointer is Vector2 p) { input.ReleasePointer(p); heldPointer = null; }
+        if (drag is { } d)
+        {
+            int elapsed = frame - d.start;
+            var at = Vector2.Lerp(d.from, d.to, Math.Min(1f, elapsed / (float)d.frames));
+            if (elapsed > d.frames) { input.ReleasePointer(d.to); drag = null; }
+            else input.SetPointerPosition(at);
+        }
 
         for (int i = next; i < steps.Count && steps[i].Frame <= frame; i++)
         {
@@ -95,6 +108,21 @@ public sealed class InputScript
                     TryFraction(s.B, out float y);
                     Press(input, new Vector2(x * world.Screen.Width, y * world.Screen.Height));
                     break;
+                case "drag":
+                {
+                    var v = s.B.Split(' ');
+                    TryFraction(s.A, out float x1);
+                    TryFraction(v[0], out float y1);
+                    TryFraction(v[1], out float x2);
+                    TryFraction(v[2], out float y2);
+                    int n = int.Parse(v[3], NumberStyles.None, CultureInfo.InvariantCulture);
+                    var w = world.Screen.Width;
+                    var h = world.Screen.Height;
+                    var from = new Vector2(x1 * w, y1 * h);
+                    input.PressPointer(from);
+                    drag = (from, new Vector2(x2 * w, y2 * h), frame, n);
+                    break;
+                }
                 case "button":
                     if (FindCentre(world, s.A) is Vector2 at) Press(input, at);
                     else Log.Warning($"Script line {s.Line}: no active UI element '{s.A}' at frame {frame}.");
@@ -107,7 +135,7 @@ public sealed class InputScript
                     break;
             }
         }
-        while (next < steps.Count && steps[next].Frame <= frame && steps[next].Verb != "shot") next++;
+        while (next < steps.Count && steps[next].Frame <= frame) next++;
         if (heldPointer is Vector2 held) input.SetPointerPosition(held);
     }
 
@@ -117,9 +145,6 @@ public sealed class InputScript
         foreach (var s in steps)
             if (s.Frame == frame && s.Verb == "shot") yield return s.A;
     }
-
-    /// <summary>The last frame any action needs.</summary>
-    public int LastFrame => steps.Count == 0 ? 0 : steps[^1].Frame + 1;
 
     private void Press(InputState input, Vector2 at)
     {

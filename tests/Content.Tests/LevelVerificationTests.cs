@@ -31,9 +31,17 @@ public class LevelVerificationTests
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void All_belts_fastened_wins(int index)
+    public void All_belts_fastened_wins(int index) => FastenAllAndWin(index, LevelWorld.Dt, 8);
+
+    // A slower hand on a slower frame rate drags the ends along other paths (the pin ropes wrap the load
+    // differently), and the level must still be won.
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void All_belts_fastened_wins_with_slow_drags_at_48_fps(int index) => FastenAllAndWin(index, 1f / 48f, 24);
+
+    private static void FastenAllAndWin(int index, float frameTime, int dragFrames)
     {
-        using var w = new LevelWorld();
+        using var w = new LevelWorld { FrameTime = frameTime, DragFrames = dragFrames };
         w.Load(index);
         var level = w.Level;
         Assert.Equal(GameState.play, w.Game.gameState);

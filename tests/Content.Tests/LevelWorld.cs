@@ -56,9 +56,15 @@ public sealed class LevelWorld : IDisposable
         World.StepFrames(3, Dt);
     }
 
-    public void Step(int frames = 1) => World.StepFrames(frames, Dt);
+    /// <summary>The frame time the helpers step with.</summary>
+    public float FrameTime { get; set; } = Dt;
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
+    /// <summary>Pointer frames per drag in <see cref="FastenAll"/>.</summary>
+    public int DragFrames { get; set; } = 8;
+
+    public void Step(int frames = 1) => World.StepFrames(frames, FrameTime);
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
 
     public Vector2 Screen(Vector3 world)
     {
@@ -119,7 +125,7 @@ public sealed class LevelWorld : IDisposable
         {
             if (n++ == skip) continue;
             var buckle = NearestFree(end.Transform.Position);
-            Drag(end.Transform.Position, buckle.Transform.Position);
+            Drag(end.Transform.Position, buckle.Transform.Position, DragFrames);
             StepSeconds(0.15f);
             Assert.True(end.isConnected, $"{Level.GameObject.Name}: car belt {end.GameObject.Transform.Parent!.GameObject.Name} did not fasten");
         }
@@ -127,7 +133,7 @@ public sealed class LevelWorld : IDisposable
         {
             if (n++ == skip) continue;
             var buckle = NearestFree(end.Transform.Position);
-            Drag(end.Transform.Position, buckle.Transform.Position);
+            Drag(end.Transform.Position, buckle.Transform.Position, DragFrames);
             StepSeconds(0.45f);
             Assert.True(end.isConnected, $"{Level.GameObject.Name}: truck belt {end.GameObject.Transform.Parent!.GameObject.Name} did not fasten");
         }

@@ -81,6 +81,37 @@ public class TweenAnimationTests
     }
 
     [Fact]
+    public void Kill_by_target_before_start_cancels_authored_tweens_on_their_own_components()
+    {
+        using var tw = new TestWorld();
+        var go = new GameObject("panel");
+        var image = go.AddComponent<Engine.UI.Image>();
+        image.FillAmount = 0f;
+        var move = go.AddComponent<TweenAnimation>();
+        move.AnimationKind = TweenAnimationKind.LocalMove;
+        move.EndValue = new Vector3(5, 0, 0);
+        move.Duration = 0.1f;
+        var fill = go.AddComponent<TweenAnimation>();
+        fill.AnimationKind = TweenAnimationKind.Fill;
+        fill.EndFloat = 1f;
+        fill.Duration = 0.1f;
+        var other = new GameObject("other");
+        var kept = other.AddComponent<TweenAnimation>();
+        kept.AnimationKind = TweenAnimationKind.Scale;
+        kept.EndValue = new Vector3(2, 2, 2);
+        kept.Duration = 0.1f;
+
+        Assert.Equal(1, Tweens.Kill(go.Transform));     // the move, whose target is left to its own transform
+        Assert.Equal(1, Tweens.Kill(image));            // the fill, on the object's image
+        tw.World.StepFrames(30);
+        Assert.Null(move.Tween);
+        Assert.Null(fill.Tween);
+        Assert.Equal(Vector3.Zero, go.Transform.LocalPosition);
+        Assert.Equal(0f, image.FillAmount);
+        Assert.Equal(new Vector3(2, 2, 2), other.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Auto_played_animation_with_loops_curve_and_completion_event()
     {
         using var tw = new TestWorld();

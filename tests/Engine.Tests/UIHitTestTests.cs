@@ -32,6 +32,22 @@ public class UIHitTestTests
         Assert.Equal(ui.Events.DrawList.Select(g => g.GameObject.Name).Reverse().Where(n => n is "top" or "bottom" or "back"), new[] { "back", "bottom", "top" });
     }
 
+    [Fact]
+    public void A_nested_canvas_draws_in_its_parents_tree_order_whatever_its_own_sort_order()
+    {
+        using var ui = new UIFixture();
+        var overlay = ui.MakeCanvas("Overlay", 1);
+        ui.Panel("cover", 0, 0, 300, 300, overlay.Transform);
+        var nested = UIFixture.Box("nested", ui.Canvas.Transform, 0, 0, 1080, 1920);
+        nested.GameObject.AddComponent<Canvas>().SortOrder = 99;
+        ui.Panel("in nested", 0, 0, 500, 500, nested.Transform);
+        ui.Panel("later sibling", 0, 0, 400, 400);
+        Assert.Equal(new[] { "cover", "later sibling", "in nested" }, ui.HitNames(100, 100));
+        Assert.Equal(new[] { ui.Canvas, overlay }, ui.Events.Canvases);
+        // Laid out by its parent: the nested canvas keeps its anchors and is not scaled again.
+        Assert.Equal(new Rect(0, 0, 500, 500), GameObject.Find("in nested")!.GetComponent<RectTransform>()!.WorldRect);
+    }
+
     public enum Hide { RaycastTargetOff, GraphicDisabled, ObjectInactive, ParentInactive, GroupBlocksNothing, ClippedByMask, CanvasDisabled, NestedCanvasDisabled }
 
     [Theory]

@@ -54,7 +54,7 @@ public class UIWidgetTests
     [InlineData("<unknown>x</unknown>", "<unknown>x</unknown>", "<unknown>x</unknown>:", 30 * 20 * 0.55f)]
     [InlineData("<color=nonsense>x</color>", "<color=nonsense>x</color>", "<color=nonsense>x</color>:", 30 * 25 * 0.55f)]
     [InlineData("<size=50>big</size> s", "big s", "big:S50| s:", 50 * 3 * 0.55f + 30 * 2 * 0.55f)]
-    [InlineData("<b>wide</b>\nnarrower", "wide\nnarrower", "wide:B|\nnarrower:", 30 * 8 * 0.55f)]   // the longest line
+    [InlineData("<b>wide wide</b>\nnarrow", "wide wide\nnarrow", "wide wide:B|\nnarrow:", 30 * 9 * 0.62f)]   // the widest line
     public void Rich_text_splits_into_runs_and_layout_measures_the_plain_text_as_drawn(string content, string plain, string runs, float width)
     {
         using var ui = new UIFixture();

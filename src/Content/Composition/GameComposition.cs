@@ -29,9 +29,7 @@ public static class GameComposition
         ArgumentNullException.ThrowIfNull(world);
         options ??= new CompositionOptions();
 
-        var serviceOptions = options.Services ?? new ServiceHubOptions();
-        serviceOptions.Presenter ??= options.Window ? new UiAdPresenter() : new HeadlessAdPresenter();
-        var hub = ServiceHub.Install(world, serviceOptions);
+        var hub = InstallServices(world, options);
 
         // The registry is process-wide: a new world starts it afresh. The game's segmentation comes first,
         // the SDK's multi-interstitial cooldown second.
@@ -48,6 +46,20 @@ public static class GameComposition
 
         int first = options.StartWithDemo && options.DemoScene is not null ? DemoSceneIndex : GameSceneBuilder.BuildIndex;
         return new ComposedProgram(hub, first);
+    }
+
+    // Services already set up for this world (a caller scripted them first) are kept; only the window's
+    // presenter replaces a headless one.
+    private static ServiceHub InstallServices(World world, CompositionOptions options)
+    {
+        if (world.GetSystem<ServiceHub>() is { } existing)
+        {
+            if (options.Window && existing.Headless is not null) existing.Presenter = new UiAdPresenter();
+            return existing;
+        }
+        var serviceOptions = options.Services ?? new ServiceHubOptions();
+        serviceOptions.Presenter ??= options.Window ? new UiAdPresenter() : new HeadlessAdPresenter();
+        return ServiceHub.Install(world, serviceOptions);
     }
 
     private static IAdProvider MaxProvider(GameObject host) => host.AddComponent<MaxAdProvider>();

@@ -52,8 +52,8 @@ internal static class BeltBuilder
         var grab = end.AddComponent<BoxCollider>();
         grab.Size = new Vector3(0.3f, 0.3f, 0.3f);
         grab.IsTrigger = true;
-        Parts.Visual("Tongue", end.Transform, PrimitiveShape.Box, MetalColor, Vector3.Zero, new Vector3(0.14f, 0.06f, 0.18f));
-        Parts.Visual("Grip", end.Transform, PrimitiveShape.Box, RetractorColor, new Vector3(0f, 0f, -0.1f), new Vector3(0.18f, 0.09f, 0.06f));
+        Parts.Visual("Tongue", end.Transform, PrimitiveShape.Box, MetalColor, Vector3.Zero, new Vector3(0.2f, 0.08f, 0.26f));
+        Parts.Visual("Grip", end.Transform, PrimitiveShape.Box, RetractorColor, new Vector3(0f, 0f, -0.14f), new Vector3(0.26f, 0.12f, 0.08f));
 
         var sabit = Parts.Empty("Sabit", beltGo.Transform, Vector3.Zero);
         sabit.Transform.Position = sabitPosition;
@@ -97,8 +97,8 @@ internal static class BeltBuilder
         box.Size = new Vector3(0.24f, 0.2f, 0.26f);
         box.IsTrigger = true;
         go.AddComponent<Buckle>();
-        Parts.Visual("Body", go.Transform, PrimitiveShape.Box, new Color(0.85f, 0.12f, 0.1f), Vector3.Zero, new Vector3(0.16f, 0.1f, 0.2f));
-        Parts.Visual("Slot", go.Transform, PrimitiveShape.Box, new Color(0.1f, 0.1f, 0.1f), new Vector3(0f, 0.05f, 0.02f), new Vector3(0.1f, 0.02f, 0.12f));
+        Parts.Visual("Body", go.Transform, PrimitiveShape.Box, new Color(0.85f, 0.12f, 0.1f), Vector3.Zero, new Vector3(0.22f, 0.13f, 0.26f));
+        Parts.Visual("Slot", go.Transform, PrimitiveShape.Box, new Color(0.1f, 0.1f, 0.1f), new Vector3(0f, 0.065f, 0.02f), new Vector3(0.14f, 0.02f, 0.16f));
         return go;
     }
 }

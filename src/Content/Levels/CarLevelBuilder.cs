@@ -14,8 +14,8 @@ namespace Content;
 internal static class CarLevelBuilder
 {
     public const float SeatTop = 0.7f;
-    public static readonly Vector3 CameraPosition = new(0f, 4.3f, 3.5f);
-    public static readonly Vector3 CameraTarget = new(0f, 0.95f, -0.65f);
+    public static readonly Vector3 CameraPosition = new(0f, 3.8f, 3.0f);
+    public static readonly Vector3 CameraTarget = new(0f, 1.0f, -0.6f);
 
     public static Vector3 SeatPosition(string seat) => seat switch
     {
@@ -73,7 +73,7 @@ internal static class CarLevelBuilder
 
             // The belt runs from the outer shoulder to a buckle at the inner hip.
             float outer = seat.X < 0f ? -1f : 1f;
-            var sabit = seat + new Vector3(outer * 0.36f, 0.72f, -0.2f);
+            var sabit = seat + new Vector3(outer * 0.36f, 0.72f, 0.03f);
             var end = seat + new Vector3(outer * 0.42f, 0.28f, 0.1f);
             var result = BeltBuilder.Build(ropes.Transform, "Belt " + i, skins, sabit, end, plateCenter, Quaternion.Identity,
                 Vector3.Zero, plateSize, CameraPosition, 14);

@@ -29,12 +29,12 @@ internal static class RagdollBuilder
         Parts.Visual("EyeL", head.Transform, PrimitiveShape.Sphere, Color.Black, new Vector3(-0.3f, 0.1f, 0.42f), new Vector3(0.16f, 0.16f, 0.16f));
         Parts.Visual("EyeR", head.Transform, PrimitiveShape.Sphere, Color.Black, new Vector3(0.3f, 0.1f, 0.42f), new Vector3(0.16f, 0.16f, 0.16f));
 
-        Joint(chest, hips, new Vector3(0f, -0.5f, 0f), 25f);
-        Joint(head, chest, new Vector3(0f, -0.5f, 0f), 35f);
+        Joint(chest, hips, new Vector3(0f, -0.5f, 0f), 10f);
+        Joint(head, chest, new Vector3(0f, -0.5f, 0f), 15f);
         Joint(armL, chest, new Vector3(0f, 1f, 0f), 80f);
         Joint(armR, chest, new Vector3(0f, 1f, 0f), 80f);
-        Joint(legL, hips, new Vector3(0f, 1f, 0f), 50f);
-        Joint(legR, hips, new Vector3(0f, 1f, 0f), 50f);
+        Joint(legL, hips, new Vector3(0f, 1f, 0f), 30f);
+        Joint(legR, hips, new Vector3(0f, 1f, 0f), 30f);
 
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.kemikler = new[] { hips, chest, head, armL, armR, legL, legR };
@@ -54,7 +54,7 @@ internal static class RagdollBuilder
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = mass;
         rb.IsKinematic = true;
-        rb.AngularDrag = 2f;
+        rb.AngularDrag = 4f;
         return rb;
     }
 
@@ -65,6 +65,6 @@ internal static class RagdollBuilder
         joint.ConnectedBody = to;
         joint.Anchor = anchor;
         joint.SwingLimitDegrees = swing;
-        joint.TwistLimitDegrees = 20f;
+        joint.TwistLimitDegrees = 10f;
     }
 }

@@ -13,14 +13,14 @@ namespace Content;
 internal static class TruckLevelBuilder
 {
     public const float BedTop = 1.1f;
-    public const float RowSpacing = 1.35f;
+    public const float RowSpacing = 1.45f;
     public const float FirstRowZ = 1.0f;
     public const float BedFront = 2.05f;
-    public const float BedRear = -3.6f;
+    public const float BedRear = -3.85f;
     public const float HalfWidth = 1.3f;
     public const float BeltHeight = 0.32f;
-    public static readonly Vector3 CameraPosition = new(0f, 9.6f, 4.4f);
-    public static readonly Vector3 CameraTarget = new(0f, BedTop, -0.85f);
+    public static readonly Vector3 CameraPosition = new(0f, 7.9f, 3.3f);
+    public static readonly Vector3 CameraTarget = new(0f, BedTop, -1.1f);
 
     public static float RowZ(int row) => FirstRowZ - RowSpacing * Math.Clamp(row, 0, 3);
 
@@ -55,8 +55,8 @@ internal static class TruckLevelBuilder
             BuildCargo(objects.Transform, c, i, z);
 
             // Danger strip ahead of the row: the cargo lands in it when nothing holds it.
-            var zone = Parts.KillZone("Danger " + i, truckGo.Transform, new Vector3(0f, BedTop + 0.45f, z + 0.8f), new Vector3(2.5f, 0.9f, 0.4f));
-            Parts.Visual("Strip", zone.Transform, PrimitiveShape.Box, new Color(0.95f, 0.15f, 0.1f, 0.55f), new Vector3(0f, -0.44f, 0f), new Vector3(2.5f, 0.02f, 0.4f));
+            var zone = Parts.KillZone("Danger " + i, truckGo.Transform, new Vector3(0f, BedTop + 0.45f, z + 0.75f), new Vector3(2.5f, 0.9f, 0.3f));
+            Parts.Visual("Strip", zone.Transform, PrimitiveShape.Box, new Color(0.95f, 0.15f, 0.1f, 0.55f), new Vector3(0f, -0.44f, 0f), new Vector3(2.5f, 0.02f, 0.3f));
 
             float beltZ = z + 0.42f;
             float y = BedTop + BeltHeight;
@@ -148,6 +148,7 @@ internal static class TruckLevelBuilder
         r.Shape = PrimitiveShape.Sphere;
         r.Color = new Color(0.85f, 0.85f, 0.9f);
         go.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.14f);
-        go.AddComponent<SphereCollider>();
+        // The ball touches what the rope touched (its radius is the rope's), so laying pins never pushes the load.
+        go.AddComponent<SphereCollider>().Radius = 0.25f;
     });
 }

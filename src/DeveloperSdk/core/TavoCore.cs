@@ -23,6 +23,12 @@ public class TavoCore : Behaviour
         GameObject.DontDestroyOnLoad();
     }
 
+    /// <summary>The code of the last country lookup; none until a lookup has answered (nothing starts one).</summary>
+    public string? lastCountryCode;
+
+    /// <summary>The country code of the last lookup, or "ZZ" when there is none or it is empty.</summary>
+    public string GetCountryCode() => string.IsNullOrEmpty(lastCountryCode) ? "ZZ" : lastCountryCode;
+
     /// <summary>Removes the loading screen (a second call finds nothing to remove).</summary>
     public void CloseLoadingScreen()
     {

@@ -62,8 +62,10 @@ public static class MathUtil
         var x = Vector3.Cross(up, z);
         if (x.LengthSquared() < 1e-12f)
         {
-            // Forward is parallel to up: pick any perpendicular right axis.
-            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, z);
+            // Forward is parallel to up: keep the world x axis as the right axis (a plain pitch when
+            // looking straight down or up, the limit of looking just beside the axis), else the z axis.
+            x = Vector3.UnitX - Vector3.Dot(Vector3.UnitX, z) * z;
+            if (x.LengthSquared() < 1e-6f) x = Vector3.UnitZ - Vector3.Dot(Vector3.UnitZ, z) * z;
         }
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);

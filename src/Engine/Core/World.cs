@@ -366,6 +366,8 @@ public sealed class World : IDisposable
             if (!go.ActiveInHierarchy) return;
             if (!c.Awakened) pendingAwake.Remove(c);
             Activate(c);
+            // A callback that destroyed a component at once shifted the list: look at this index again.
+            if (i >= comps.Count || comps[i] != c) i--;
         }
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) ActivateTree(t.GetChild(i).GameObject);
@@ -375,7 +377,11 @@ public sealed class World : IDisposable
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.Live) DisableBehaviour(b);
+        {
+            if (comps[i] is not Behaviour b || !b.Live) continue;
+            DisableBehaviour(b);
+            if (i >= comps.Count || comps[i] != b) i--; // destroyed at once in OnDisable: the list shifted
+        }
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) DeactivateTree(t.GetChild(i).GameObject);
     }

@@ -144,6 +144,14 @@ public sealed class PhysicsWorld : WorldSystem
         colliders.Remove(c);
         c.InPhysics = false;
         DropPairs(c);
+        RaiseDropped();
+    }
+
+    /// <summary>Raises the exits of pairs that ended because a collider or body left (the collider is going
+    /// away now), unless a dispatch or a step is running: then they go with it.</summary>
+    private void RaiseDropped()
+    {
+        if (dispatchDepth == 0 && !inStep && events.Count > 0) DispatchEvents();
     }
 
     internal void AddBody(Rigidbody rb)
@@ -159,6 +167,7 @@ public sealed class PhysicsWorld : WorldSystem
         rb.ShapesDirty = true;
         rb.JustBuilt = true;
         rb.Driven = false;
+        rb.QueryPlaced = false;
         rb.SyncedVersion = -1;
         rb.Depth = DepthOf(t);
         bodies.Add(rb);
@@ -187,6 +196,7 @@ public sealed class PhysicsWorld : WorldSystem
         rb.JBody = null;
         bodies.Remove(rb);
         structureDirty = jointsDirty = true;
+        RaiseDropped();
     }
 
     internal void AddJoint(BallSocketJoint j)
@@ -362,7 +372,18 @@ public sealed class PhysicsWorld : WorldSystem
                 continue;
             }
             bool kinematic = jb.MotionType == MotionType.Kinematic;
-            if (kinematic && !stepping && !rb.JustBuilt) continue; // the step drives it there
+            if (kinematic && !stepping && !rb.JustBuilt)
+            {
+                // Queries see it where code put it; the step still drives it there from where it was.
+                if (v != rb.SyncedVersion) PlaceForQuery(rb, jb, t);
+                continue;
+            }
+            if (rb.QueryPlaced)
+            {
+                jb.Position = rb.DriveFromPosition.ToJ();
+                jb.Orientation = rb.DriveFromRotation.ToJ();
+                rb.QueryPlaced = false;
+            }
             if (v != rb.SyncedVersion)
             {
                 int depth = DepthOf(t);
@@ -394,6 +415,18 @@ public sealed class PhysicsWorld : WorldSystem
             bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         }
         if (jointsDirty) BuildJoints();
+    }
+
+    private static void PlaceForQuery(Rigidbody rb, JRigidBody jb, Transform t)
+    {
+        if (!rb.QueryPlaced)
+        {
+            rb.QueryPlaced = true;
+            rb.DriveFromPosition = jb.Position.ToV();
+            rb.DriveFromRotation = jb.Orientation.ToQ();
+        }
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = t.Rotation.ToJ();
     }
 
     /// <summary>Gives a kinematic body the velocity that takes it to the target pose within one step.</summary>
@@ -598,13 +631,7 @@ public sealed class PhysicsWorld : WorldSystem
             keyScratch.Add(kv.Key);
         }
         for (int i = 0; i < keyScratch.Count; i++) contacts.Remove(keyScratch[i]);
-        // Mark the new pairs as reported (values are changed in place; the set of keys is not).
-        for (int i = 0; i < events.Count; i++)
-        {
-            if (events[i].Kind != EventKind.CollisionEnter) continue;
-            ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(contacts, PairKey(events[i].A, events[i].B));
-            if (!Unsafe.IsNullRef(ref p)) p.Reported = true;
-        }
+        // The new pairs are marked reported when their enter is raised (DispatchEvents, right after).
     }
 
     /// <summary>A pair that Jitter did not test this step still touches while both bodies sleep, or while
@@ -677,8 +704,6 @@ public sealed class PhysicsWorld : WorldSystem
         keyScratch.Clear();
         foreach (var kv in triggers)
             if (kv.Value.A == c || kv.Value.B == c) keyScratch.Add(kv.Key);
-        if (keyScratch.Count == 0) { DropContacts(c); return; }
-        int start = events.Count;
         for (int i = 0; i < keyScratch.Count; i++)
         {
             var p = triggers[keyScratch[i]];
@@ -686,9 +711,8 @@ public sealed class PhysicsWorld : WorldSystem
             // A pair whose enter is still waiting in this dispatch never began: it gets no exit either.
             if (p.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = p.A, B = p.B });
         }
+        keyScratch.Clear();
         DropContacts(c);
-        // Raise these at once (the collider is going away now), unless a dispatch is already running them.
-        if (dispatchDepth == 0 && !inStep) DispatchEvents(start);
     }
 
     private void DropContacts(Collider c)
@@ -697,7 +721,13 @@ public sealed class PhysicsWorld : WorldSystem
         int n = keyScratch.Count;
         foreach (var kv in contacts)
             if (kv.Value.A == c || kv.Value.B == c) keyScratch.Add(kv.Key);
-        for (int i = n; i < keyScratch.Count; i++) contacts.Remove(keyScratch[i]);
+        for (int i = n; i < keyScratch.Count; i++)
+        {
+            var p = contacts[keyScratch[i]];
+            contacts.Remove(keyScratch[i]);
+            // A contact whose enter was raised ends with an exit (raised by the caller's dispatch).
+            if (p.Reported) events.Add(new PhysicsEvent { Kind = EventKind.CollisionExit, A = p.A, B = p.B, Contact = p });
+        }
         keyScratch.RemoveRange(n, keyScratch.Count - n);
     }
 
@@ -727,6 +757,9 @@ public sealed class PhysicsWorld : WorldSystem
                         break;
                     case EventKind.CollisionEnter:
                         if (!e.A.InPhysics || !e.B.InPhysics) break;
+                        ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(contacts, PairKey(e.A, e.B));
+                        if (Unsafe.IsNullRef(ref contact)) break;
+                        contact.Reported = true;
                         Send(e.A, e.Kind, e.B, e.Contact, true);
                         Send(e.B, e.Kind, e.A, e.Contact, false);
                         break;

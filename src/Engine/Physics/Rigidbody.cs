@@ -32,6 +32,9 @@ public sealed class Rigidbody : Behaviour
     internal bool HasMovePosition, HasMoveRotation;
     internal bool MovedByTarget;         // moved by MovePosition/MoveRotation in the current step
     internal bool Written;               // pose written to the transform after the current step
+    internal bool QueryPlaced;           // a kinematic body put where code moved it for a query, before the step drives it
+    internal Vector3 DriveFromPosition;   // where the step drives it from then
+    internal Quaternion DriveFromRotation = Quaternion.Identity;
     internal Vector3 MovePositionTarget;
     internal Quaternion MoveRotationTarget = Quaternion.Identity;
 
@@ -137,6 +140,7 @@ public sealed class Rigidbody : Behaviour
             Transform.Position = value;
             if (JBody is null) return;
             JBody.Position = value.ToJ();
+            QueryPlaced = false;
             SyncedVersion = Transform.Version;
             JBody.SetActivationState(true);
         }
@@ -150,6 +154,7 @@ public sealed class Rigidbody : Behaviour
             Transform.Rotation = value;
             if (JBody is null) return;
             JBody.Orientation = Quaternion.Normalize(value).ToJ();
+            QueryPlaced = false;
             SyncedVersion = Transform.Version;
             JBody.SetActivationState(true);
         }

@@ -102,6 +102,7 @@ public sealed class TweenAnimation : Behaviour
     }
 
     internal void CancelBuild() => cancelled = true;
+    internal bool BuildCancelled => cancelled;
 
     private void RaiseCompleted() => Completed?.Invoke();
 
@@ -119,6 +120,13 @@ public sealed class TweenAnimation : Behaviour
     }
 
     private Transform TargetTransform() => Target is Transform t ? t : Target is not null ? Target.Transform : Transform;
+
+    /// <summary>The object the tween will take as its target once built (what a kill by target matches).</summary>
+    internal object? BuildTarget => AnimationKind switch
+    {
+        TweenAnimationKind.Fade or TweenAnimationKind.Colour or TweenAnimationKind.Fill => UiTweens.AuthoredTarget(this),
+        _ => TargetTransform(),
+    };
 
     internal override void InternalDestroy()
     {

@@ -183,7 +183,7 @@ public sealed class TweenSystem : WorldSystem
         for (int i = 0; i < animations.Count; i++)
         {
             var a = animations[i];
-            if (a.Tween is null && (MatchesId(a, idOrTarget) || ReferenceEquals(a.Target, idOrTarget))) { a.CancelBuild(); n++; }
+            if (a.Tween is null && !a.BuildCancelled && !a.IsDestroyed && (MatchesId(a, idOrTarget) || ReferenceEquals(a.BuildTarget, idOrTarget))) { a.CancelBuild(); n++; }
         }
         busy++;
         try

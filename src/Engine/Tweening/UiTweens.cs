@@ -52,31 +52,33 @@ public static class UiTweens
         return TweenSystem.Current.Add(t).SetTarget(rect);
     }
 
-    /// <summary>The tween of an authored fade, colour or fill; null when the object has nothing to animate.</summary>
-    internal static Tween? CreateAuthored(TweenAnimation a)
+    /// <summary>The component an authored fade, colour or fill works on: its target, or when that is left empty
+    /// the matching component of its own object; null when there is nothing to animate.</summary>
+    internal static Component? AuthoredTarget(TweenAnimation a)
     {
         var target = a.Target;
         switch (a.AnimationKind)
         {
             case TweenAnimationKind.Fade:
-                if (target is CanvasGroup group) return group.TweenFade(a.EndFloat, a.Duration);
-                if (target is Graphic graphic) return graphic.TweenFade(a.EndFloat, a.Duration);
-                if (target is null)
-                {
-                    var ownGroup = a.GetComponent<CanvasGroup>();
-                    if (ownGroup is not null) return ownGroup.TweenFade(a.EndFloat, a.Duration);
-                    var ownGraphic = a.GetComponent<Graphic>();
-                    if (ownGraphic is not null) return ownGraphic.TweenFade(a.EndFloat, a.Duration);
-                }
+                if (target is CanvasGroup or Graphic) return target;
+                if (target is null) return (Component?)a.GetComponent<CanvasGroup>() ?? a.GetComponent<Graphic>();
                 return null;
             case TweenAnimationKind.Colour:
-                var g = target as Graphic ?? (target is null ? a.GetComponent<Graphic>() : null);
-                return g?.TweenColor(a.EndColor, a.Duration);
+                return target as Graphic ?? (target is null ? a.GetComponent<Graphic>() : null);
             case TweenAnimationKind.Fill:
-                var img = target as Image ?? (target is null ? a.GetComponent<Image>() : null);
-                return img?.TweenFillAmount(a.EndFloat, a.Duration);
+                return target as Image ?? (target is null ? a.GetComponent<Image>() : null);
             default:
                 return null;
         }
     }
+
+    /// <summary>The tween of an authored fade, colour or fill; null when the object has nothing to animate.</summary>
+    internal static Tween? CreateAuthored(TweenAnimation a) => (a.AnimationKind, AuthoredTarget(a)) switch
+    {
+        (TweenAnimationKind.Fade, CanvasGroup group) => group.TweenFade(a.EndFloat, a.Duration),
+        (TweenAnimationKind.Fade, Graphic graphic) => graphic.TweenFade(a.EndFloat, a.Duration),
+        (TweenAnimationKind.Colour, Graphic graphic) => graphic.TweenColor(a.EndColor, a.Duration),
+        (TweenAnimationKind.Fill, Image image) => image.TweenFillAmount(a.EndFloat, a.Duration),
+        _ => null,
+    };
 }

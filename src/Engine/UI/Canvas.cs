@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// <see cref="SortOrder"/> (then in the order they were enabled); inside a canvas objects draw in tree order,
 /// a parent before its children and earlier siblings first. The canvas fills the screen: its rectangle is the
 /// screen divided by <see cref="ScaleFactor"/> and its object sits at the screen's centre, so world positions
-/// below it are screen pixels. A canvas under another canvas is part of that canvas.
+/// below it are screen pixels. A canvas under another canvas is part of that canvas (drawn in its tree order);
+/// disabling it hides what lies below it, as disabling a root canvas does.
 /// </summary>
 public sealed class Canvas : Behaviour
 {

@@ -90,13 +90,13 @@ public sealed class EventSystem : WorldSystem
         {
             var c = canvases[i];
             c.Place();
-            Walk(c.Transform, c, 1f, true, true, false, default);
+            Walk(c.Transform, c, 1f, true, false, default);
         }
     }
 
     private static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.EnableSerial < b.EnableSerial;
 
-    private void Walk(Transform t, Canvas canvas, float alpha, bool blocks, bool interactable, bool hasClip, Rect clip)
+    private void Walk(Transform t, Canvas canvas, float alpha, bool blocks, bool hasClip, Rect clip)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.Staged || go.DestroyQueued) return;
@@ -107,7 +107,6 @@ public sealed class EventSystem : WorldSystem
         LayoutGroup? layout = null;
         Shadow? shadow = null;
         ContentSizeFitter? fitter = null;
-        bool hasSelectable = false;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -120,7 +119,8 @@ public sealed class EventSystem : WorldSystem
                 case LayoutGroup lg when UiObjects.Live(lg): layout = lg; break;
                 case Shadow s when UiObjects.Live(s): shadow = s; break;
                 case ContentSizeFitter f when UiObjects.Live(f): fitter = f; break;
-                case Selectable: hasSelectable = true; break;
+                // A nested canvas that is switched off hides everything below it, as a root canvas does.
+                case Canvas nested when t != canvas.Transform && !UiObjects.Live(nested): return;
             }
         }
         if (rt is null && t != canvas.Transform)
@@ -137,12 +137,9 @@ public sealed class EventSystem : WorldSystem
         }
         if (group is not null)
         {
-            if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; interactable = group.Interactable; }
-            else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; interactable &= group.Interactable; }
+            if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; }
+            else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; }
         }
-        if (hasSelectable)
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Selectable s) s.GroupInteractable = interactable;
         if (graphic is not null)
         {
             graphic.Canvas = canvas;
@@ -165,7 +162,7 @@ public sealed class EventSystem : WorldSystem
         if (layout is not null && rt is not null) layout.Arrange();
         // A fitted size that changed lays the children out again at the new size.
         if (fitter is not null && rt is not null && fitter.Fit(rt, layout, graphic as Text) && layout is not null) layout.Arrange();
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), canvas, alpha, blocks, interactable, hasClip, clip);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), canvas, alpha, blocks, hasClip, clip);
     }
 
     // ---- Hit test -----------------------------------------------------------------------------------------
@@ -223,7 +220,12 @@ public sealed class EventSystem : WorldSystem
 
         UpdateHover(top);
 
-        if (input.PointerDown) Press(top, pos);
+        if (input.PointerDown)
+        {
+            // The press before this one ended within the same frame: let its widgets go (no click) first.
+            if (pressing) Release(null);
+            Press(top, pos);
+        }
         if (pressing && input.PointerHeld) Hold(pos);
         if (pressing && input.PointerUp) Release(top);
 

@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// A one-line text box. A click focuses it; while focused, the characters typed each frame are added ('\b'
-/// deletes the last one) up to <see cref="CharacterLimit"/>; Enter, or a press anywhere else, ends the edit.
+/// deletes the last one) up to <see cref="CharacterLimit"/> UTF-16 code units, a character outside the basic
+/// plane (two units) going in and out whole; Enter, or a press anywhere else, ends the edit.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -29,7 +30,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private void SetText(string? value, bool notify)
     {
         value ??= "";
-        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+        {
+            // Cut at the limit, but never between the two halves of a character outside the basic plane.
+            int cut = CharacterLimit;
+            if (char.IsHighSurrogate(value[cut - 1]) && char.IsLowSurrogate(value[cut])) cut--;
+            value = value[..cut];
+        }
         if (value == text) { Show(); return; }
         text = value;
         Show();
@@ -73,11 +80,22 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!IsFocused || typed.Length == 0 || ReadOnly) return;
         string next = text;
-        foreach (char ch in typed)
+        for (int i = 0; i < typed.Length; i++)
         {
-            if (ch == '\b') { if (next.Length > 0) next = next[..^1]; }
+            char ch = typed[i];
+            if (ch == '\b')
+            {
+                // A backspace takes the whole last character, both halves of a surrogate pair included.
+                int n = next.Length >= 2 && char.IsLowSurrogate(next[^1]) && char.IsHighSurrogate(next[^2]) ? 2 : 1;
+                if (next.Length > 0) next = next[..^n];
+            }
             else if (ch == '\n' || ch == '\r') { SetText(next, true); DeactivateInputField(); return; }
-            else if (!char.IsControl(ch) && (CharacterLimit <= 0 || next.Length < CharacterLimit)) next += ch;
+            else if (char.IsHighSurrogate(ch) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            {
+                if (CharacterLimit <= 0 || next.Length + 2 <= CharacterLimit) next += typed.Substring(i, 2);
+                i++;
+            }
+            else if (!char.IsControl(ch) && !char.IsSurrogate(ch) && (CharacterLimit <= 0 || next.Length < CharacterLimit)) next += ch;
         }
         SetText(next, true);
     }

@@ -33,14 +33,30 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         set { targetGraphic = value; targetResolved = true; visualStarted = false; }
     }
 
-    internal bool GroupInteractable = true;
     public bool IsPointerInside { get; private set; }
     public bool IsPointerDown { get; private set; }
     /// <summary>Focused (input fields while editing).</summary>
     protected bool HasSelection { get; set; }
 
     /// <summary>Interactable itself, not blocked by a canvas group, enabled and active.</summary>
-    public bool IsInteractable() => Interactable && GroupInteractable && IsActiveAndEnabled;
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && GroupsAllowInteraction();
+
+    /// <summary>Whether the canvas groups above (read now, not as of the last layout pass) let the widget act:
+    /// every live group up to the first that ignores its parents must be interactable.</summary>
+    private bool GroupsAllowInteraction()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not CanvasGroup g || !UiObjects.Live(g)) continue;
+                if (!g.Interactable) return false;
+                if (g.IgnoreParentGroups) return true;
+            }
+        }
+        return true;
+    }
 
     public SelectionState CurrentState
     {

@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>
 /// A text drawn in the shipped font. With <see cref="RichText"/> on, &lt;b&gt;, &lt;i&gt;, &lt;color&gt; and
 /// &lt;size&gt; tags split <see cref="Content"/> into <see cref="Runs"/> of <see cref="PlainText"/>; layout and
-/// measuring use the plain text.
+/// measuring use the plain text, each run in its own style.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -49,24 +49,39 @@ public sealed class Text : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
 
-    /// <summary>The width of the plain text on one line, unwrapped (longest line).</summary>
+    /// <summary>The width of the plain text on one line, unwrapped (longest line), measured run by run as it
+    /// is drawn: bold and sized parts take their own advance.</summary>
     public float PreferredWidth
     {
         get
         {
             float best = 0;
-            var span = plain.AsSpan();
             bool bold = FontStyle == FontStyle.Bold;
+            int start = 0;
             while (true)
             {
-                int nl = span.IndexOf('\n');
-                var line = nl < 0 ? span : span[..nl];
-                best = MathF.Max(best, TextMeasure.Measure(line, FontSize, bold));
+                int nl = plain.IndexOf('\n', start);
+                int end = nl < 0 ? plain.Length : nl;
+                best = MathF.Max(best, MeasureLine(start, end, bold));
                 if (nl < 0) break;
-                span = span[(nl + 1)..];
+                start = nl + 1;
             }
             return best;
         }
+    }
+
+    private float MeasureLine(int start, int end, bool bold)
+    {
+        if (runs.Count == 0) return TextMeasure.Measure(plain.AsSpan(start, end - start), FontSize, bold);
+        float w = 0;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            int s = Math.Max(start, r.Start), e = Math.Min(end, r.End);
+            if (e <= s) continue;
+            w += TextMeasure.Measure(plain.AsSpan(s, e - s), r.Size > 0 ? r.Size : FontSize, bold || r.Bold);
+        }
+        return w;
     }
 
     /// <summary>The height of the plain text's lines, unwrapped.</summary>

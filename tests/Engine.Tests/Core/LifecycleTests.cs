@@ -121,6 +121,30 @@ public class LifecycleTests
         Assert.Contains("c.Update", journal);
     }
 
+    /// <summary>Destroys itself at once from the callback named in <see cref="When"/>.</summary>
+    private sealed class SelfDestroyer : Behaviour
+    {
+        public string When = "";
+        protected override void Awake() { if (When == "Awake") GameObject.DestroyImmediate(this); }
+        protected override void OnDisable() { if (When == "OnDisable") GameObject.DestroyImmediate(this); }
+    }
+
+    [Theory]
+    [InlineData("Awake", "activate", "n.Awake n.OnEnable")]
+    [InlineData("OnDisable", "deactivate", "n.Awake n.OnEnable n.OnDisable")]
+    public void A_component_destroying_itself_while_its_object_changes_state_does_not_skip_the_next_one(string when, string change, string expected)
+    {
+        using var tw = new TestWorld();
+        var journal = new List<string>();
+        var go = new GameObject("x");
+        if (change == "activate") go.SetActive(false);
+        go.AddComponent(new SelfDestroyer { When = when });
+        var next = go.AddComponent(new Probe { Journal = journal, Id = "n" });
+        go.SetActive(change == "activate");
+        Assert.Equal(expected, string.Join(" ", journal));
+        Assert.Equal(change == "activate", next.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_stops_updates()
     {

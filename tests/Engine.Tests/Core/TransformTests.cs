@@ -72,6 +72,23 @@ public class TransformTests
         Assert.Equal(1, a.GetSiblingIndex());
     }
 
+    [Theory]
+    [InlineData(0, -1, 0, 90)]    // a top-down camera: pitched down, not rolled
+    [InlineData(0, 1, 0, -90)]
+    public void Looking_along_the_up_axis_is_a_plain_pitch_like_a_look_just_beside_it(float dx, float dy, float dz, float pitch)
+    {
+        using var tw = new TestWorld();
+        var t = new GameObject("t").Transform;
+        t.Position = new Vector3(0, 10, 0);
+        t.LookAt(t.Position + new Vector3(dx, dy, dz));
+        Near(new Vector3(dx, dy, dz), t.Forward);
+        Near(Vector3.UnitX, t.Right);
+        Assert.True(MathUtil.Angle(MathUtil.FromEuler(pitch, 0, 0), t.Rotation) < 0.01f);
+        // The limit of looking almost straight along the axis from the +z side is the same rotation.
+        var near = MathUtil.LookRotation(new Vector3(dx, dy, 1e-3f), Vector3.UnitY);
+        Assert.True(MathUtil.Angle(near, t.Rotation) < 0.1f);
+    }
+
     [Fact]
     public void Camera_screen_and_world_conversions_agree()
     {

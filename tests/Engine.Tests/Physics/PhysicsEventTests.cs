@@ -44,6 +44,33 @@ public class PhysicsEventTests
         Assert.Equal(1, probe.CollisionExits);
     }
 
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("destroy object")]
+    [InlineData("deactivate object")]
+    [InlineData("disable rigidbody")]
+    public void A_contact_that_ends_because_a_collider_leaves_raises_one_exit(string how)
+    {
+        using var tw = new TestWorld();
+        var ground = Scene.Ground();
+        var groundProbe = ground.AddComponent<PhysicsProbe>();
+        var ball = Scene.Ball("Ball", new Vector3(0, 0.6f, 0));
+        tw.World.StepSeconds(1f);
+        Assert.Equal(1, groundProbe.CollisionEnters);
+        Assert.Equal(0, groundProbe.CollisionExits);
+
+        switch (how)
+        {
+            case "disable collider": ball.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case "destroy object": GameObject.Destroy(ball); break;
+            case "deactivate object": ball.SetActive(false); break;
+            case "disable rigidbody": ball.GetComponent<Rigidbody>()!.Enabled = false; break; // a static ball touches nothing
+        }
+        tw.World.StepFrames(5, 0.02f);
+
+        Assert.Equal(new[] { "collision+ Ball", "collision- Ball" }, groundProbe.Log);
+    }
+
     [Fact]
     public void A_fast_ball_gets_no_enter_from_a_predicted_contact_before_it_arrives()
     {

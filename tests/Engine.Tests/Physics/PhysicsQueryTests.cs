@@ -79,6 +79,31 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void Ray_casts_see_a_kinematic_body_where_code_just_moved_it_and_it_still_pushes()
+    {
+        using var tw = new TestWorld();
+        Scene.Ground();
+        var pusher = Scene.Box("Pusher", new Vector3(-3, 0.5f, 0), new Vector3(1, 1, 3));
+        pusher.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var crate = Scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        tw.World.StepFrames(10, 0.02f);
+
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            var x = pusher.Transform.Position.X;
+            // Just inside its new front face and just behind its new back face.
+            Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(x + 0.48f, 5, 1.4f), -Vector3.UnitY), out var hit));
+            Assert.True(hit.Collider.Name == "Pusher", $"step {i}: front ray hit {hit.Collider.Name}");
+            Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(x - 0.53f, 5, 1.4f), -Vector3.UnitY), out hit));
+            Assert.True(hit.Collider.Name != "Pusher", $"step {i}: back ray hit the pusher");
+            tw.World.Step(1f / 60f); // frames without a fixed step happen too
+        }
+
+        Assert.True(crate.Transform.Position.X > 1.5f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void Overlap_sphere_lists_the_colliders_it_touches_without_allocating_a_list()
     {
         using var tw = new TestWorld();
