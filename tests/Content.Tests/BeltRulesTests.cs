@@ -171,7 +171,9 @@ public class BeltRulesTests
         // The release locks input for 0.3 s.
         Assert.Equal(GameState.pause, w.Game.gameState);
         Assert.Empty(end.pinColliders);
-        w.StepSeconds(0.35f);
+        int frames = 0;
+        while (end.pinColliders.Count == 0 && frames++ < 40) w.Step();
+        Assert.InRange(frames * LevelWorld.Dt, 0.27f, 0.34f);
         Assert.Equal(GameState.play, w.Game.gameState);
         Assert.False(end.gorunmezCol!.GameObject.ActiveSelf);
         var rope = end.actor!;
@@ -181,7 +183,7 @@ public class BeltRulesTests
         {
             var pin = end.pinColliders[i].Transform;
             Assert.Same(truck, pin.Parent);
-            Assert.True(Vector3.Distance(rope.GetParticlePosition(i), pin.Position) < 0.15f);
+            Assert.True(Vector3.Distance(rope.GetParticlePosition(i), pin.Position) < 0.15f, $"pin {i} at {pin.Position}, particle at {rope.GetParticlePosition(i)}");
             if (i > 0)
             {
                 var prev = end.pinColliders[i - 1].Transform;

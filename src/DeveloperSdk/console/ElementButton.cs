@@ -14,7 +14,7 @@ public class ElementButton : ElementBase
     {
         if (this.key is not null) this.key.Content = key;
         this.callback = callback;
-        button = GameObject.GetComponent<Button>();
+        button = GameObject.GetComponent<Button>() ?? GameObject.GetComponentInChildren<Button>();
         button?.OnClick.AddListener(ClickCallback);
     }
 

@@ -24,7 +24,7 @@ public class ElementToggle : ElementBase
     {
         if (this.key is not null) this.key.Content = key;
         this.callback = callback;
-        button = GameObject.GetComponent<Button>();
+        button = GameObject.GetComponent<Button>() ?? GameObject.GetComponentInChildren<Button>();
         button?.OnClick.AddListener(ButtonClick);
         if (toggleImage is not null)
         {

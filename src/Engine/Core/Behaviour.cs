@@ -27,8 +27,8 @@ public abstract class Behaviour : Component
             if (enabled == value) return;
             enabled = value;
             if (!Awakened || IsDestroyed) return;
-            if (value && GameObject.ActiveInHierarchy) World.Current.EnableBehaviour(this);
-            else if (!value && Live) World.Current.DisableBehaviour(this);
+            if (value && GameObject.ActiveInHierarchy) GameObject.World.EnableBehaviour(this);
+            else if (!value && Live) GameObject.World.DisableBehaviour(this);
         }
     }
 
@@ -78,7 +78,7 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return World.Current.Routines.Start(this, routine);
+        return GameObject.World.Routines.Start(this, routine);
     }
 
     public void StopRoutine(Routine? routine)
@@ -86,21 +86,21 @@ public abstract class Behaviour : Component
         if (routine is not null && routine.Owner == this) routine.Stop();
     }
 
-    public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => GameObject.World.Routines.StopAll(this);
 
     // ---- Delayed invocation by name ---------------------------------------------------------------
 
     /// <summary>Calls the parameterless method named <paramref name="methodName"/> after <paramref name="delay"/>
     /// seconds of scaled time. Pending calls survive disabling and end with the component.</summary>
-    public void Invoke(string methodName, float delay) => World.Current.Invokes.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => GameObject.World.Invokes.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the method after <paramref name="delay"/> seconds and then every <paramref name="repeatRate"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float delay, float repeatRate) => World.Current.Invokes.Schedule(this, methodName, delay, repeatRate);
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) => GameObject.World.Invokes.Schedule(this, methodName, delay, repeatRate);
 
-    public void CancelInvoke(string methodName) => World.Current.Invokes.Cancel(this, methodName);
-    public void CancelInvoke() => World.Current.Invokes.Cancel(this, null);
-    public bool IsInvoking(string methodName) => World.Current.Invokes.IsPending(this, methodName);
-    public bool IsInvoking() => World.Current.Invokes.IsPending(this, null);
+    public void CancelInvoke(string methodName) => GameObject.World.Invokes.Cancel(this, methodName);
+    public void CancelInvoke() => GameObject.World.Invokes.Cancel(this, null);
+    public bool IsInvoking(string methodName) => GameObject.World.Invokes.IsPending(this, methodName);
+    public bool IsInvoking() => GameObject.World.Invokes.IsPending(this, null);
 }
 
 /// <summary>Which per-frame callbacks a behaviour type overrides, so the loop calls only those.</summary>

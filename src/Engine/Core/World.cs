@@ -21,6 +21,7 @@ public sealed class World : IDisposable
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject obj, float at)> timedDestroys = new();
     private readonly List<WorldSystem> systems = new();
+    private WorldSystem[] systemSnapshot = Array.Empty<WorldSystem>();
     private readonly List<Action> afterFirstSceneLoad = new();
     private int stagingDepth;
     private int destroyedSinceCompact;
@@ -103,6 +104,9 @@ public sealed class World : IDisposable
         // Stable insertion sort by order keeps registration order among equals.
         for (int i = systems.Count - 1; i > 0 && systems[i - 1].Order > systems[i].Order; i--)
             (systems[i - 1], systems[i]) = (systems[i], systems[i - 1]);
+        // The frame walks a snapshot, so a system added during a phase starts with the next phase and
+        // never makes another system run twice.
+        systemSnapshot = systems.ToArray();
         return system;
     }
 
@@ -129,7 +133,7 @@ public sealed class World : IDisposable
         {
             Time.BeginFrame(unscaledDelta);
             Input.BeginFrame();
-            for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.EarlyUpdate());
+            RunSystems(static s => s.EarlyUpdate());
 
             int steps = Time.TakeFixedSteps();
             for (int s = 0; s < steps; s++) FixedStep();
@@ -145,18 +149,18 @@ public sealed class World : IDisposable
             Invokes.Run();
             MainThread.Pump();
             RunTimedDestroys();
-            for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.Update());
+            RunSystems(static s => s.Update());
             for (int i = 0; i < lateUpdaters.Count; i++)
             {
                 var b = lateUpdaters[i];
                 if (b.Live && b.Started && !b.GameObject.DestroyQueued) GuardCall(b, static x => x.CallLateUpdate());
             }
-            for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.LateUpdate());
+            RunSystems(static s => s.LateUpdate());
 
             Routines.ResumeEndOfFrame();
             FlushDestroys();
             Scenes.ProcessPendingLoad();
-            for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.EndOfFrame());
+            RunSystems(static s => s.EndOfFrame());
             Prefs.FlushIfDirty();
             Input.EndFrame();
         }
@@ -180,6 +184,12 @@ public sealed class World : IDisposable
         while (Time.RealtimeSinceStartupAsDouble < end) Step(delta);
     }
 
+    private void RunSystems(Action<WorldSystem> phase)
+    {
+        var snapshot = systemSnapshot;
+        for (int i = 0; i < snapshot.Length; i++) Guard(snapshot[i], phase);
+    }
+
     private void FixedStep()
     {
         Time.InFixedStep = true;
@@ -190,7 +200,7 @@ public sealed class World : IDisposable
             var b = fixedUpdaters[i];
             if (b.Live && b.Started && !b.GameObject.DestroyQueued) GuardCall(b, static x => x.CallFixedUpdate());
         }
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.FixedStep());
+        RunSystems(static s => s.FixedStep());
         Routines.ResumeFixed();
         Time.InFixedStep = false;
     }

@@ -218,3 +218,31 @@ public class LifecycleTests
         Assert.Same(hidden.GetComponent<Counter>(), GameObject.FindFirstObjectOfType<Counter>(includeInactive: true));
     }
 }
+
+public class WorldSystemTests
+{
+    private sealed class Counting : WorldSystem
+    {
+        private readonly int order;
+        public int Updates;
+        public Action? OnUpdate;
+        public Counting(World w, int order) : base(w) => this.order = order;
+        public override int Order => order;
+        public override void Update() { Updates++; OnUpdate?.Invoke(); }
+    }
+
+    [Fact]
+    public void A_system_added_during_a_phase_never_makes_another_run_twice()
+    {
+        using var tw = new TestWorld();
+        var late = tw.World.AddSystem(new Counting(tw.World, 10));
+        Counting? early = null;
+        late.OnUpdate = () => early ??= tw.World.AddSystem(new Counting(tw.World, -10));
+        tw.World.Step(0.02f);
+        Assert.Equal(1, late.Updates);
+        Assert.Equal(0, early!.Updates); // joins from the next phase on
+        tw.World.Step(0.02f);
+        Assert.Equal(2, late.Updates);
+        Assert.Equal(1, early.Updates);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Reflection;
+using Content;
+using Engine;
+using Game;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// A car level and a truck level of the authored set played headless from Go to their end (belts fastened
+/// by pointer drags first): how much faster than real time they run, and the bytes the level and belt code
+/// allocate per steady-state frame (their physics-step and frame handlers called in a loop, and whole frames).
+/// </summary>
+public sealed class LevelBenchmark : IBenchmark
+{
+    private const float Dt = 1f / 60f;
+    private const int CarTemplate = 12;    // four passengers
+    private const int TruckTemplate = 15;  // four rows, two pin belts
+    private const double TargetSpeedUp = 100.0;
+    private const int Calls = 20000;
+
+    public string Name => "levels";
+    public string Description => $"car and truck levels from Go to their end: >= {TargetSpeedUp}x real time, 0 bytes per frame in level and belt code";
+
+    public bool Run()
+    {
+        bool ok = true;
+        ok &= RunLevel(CarTemplate, car: true);
+        ok &= RunLevel(TruckTemplate, car: false);
+        return ok;
+    }
+
+    private static bool RunLevel(int template, bool car)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "level-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var world = new World(new WorldOptions { DataDir = dataDir, AssetsDir = FindAssets(), Seed = 3, ScreenWidth = 1080, ScreenHeight = 1920 });
+            GameSceneBuilder.Register(world);
+            world.Scenes.LoadScene(GameSceneBuilder.BuildIndex);
+            for (int i = 0; i < 120 && !(GameManager.HasInstance && GameManager.Instance.currentLevel.Alive()); i++) world.Step(Dt);
+
+            // A first run warms the code up; the second is measured.
+            PlayOnce(world, template, car, out _, out _, out _);
+            PlayOnce(world, template, car, out double simSeconds, out double wallMs, out double bytesPerFrame);
+            double speedUp = simSeconds * 1000.0 / wallMs;
+            var level = GameManager.Instance.currentLevel!;
+            Console.WriteLine($"   {level.GameObject.Name}: {simSeconds:F2} s of play from Go to the end in {wallMs:F1} ms = {speedUp:F0}x real time; whole frames {bytesPerFrame:F0} bytes each (engine included)");
+
+            if (Environment.GetEnvironmentVariable("LEVEL_BENCH_PROFILE") == "1") Profile(world);
+            long levelBytes = MeasureLevelCode(level);
+            Console.WriteLine($"   level and belt handlers: {(double)levelBytes / Calls:F2} bytes per call ({levelBytes} bytes over {Calls} frames of calls)");
+            return speedUp >= TargetSpeedUp && levelBytes == 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch { /* temp folder */ }
+        }
+    }
+
+    private static void PlayOnce(World world, int template, bool car, out double simSeconds, out double wallMs, out double bytesPerFrame)
+    {
+        var game = GameManager.Instance;
+        DataManager.Instance.SetLevel(template + 1);
+        game.LoadLevel(template + 1);
+        world.StepFrames(3, Dt);
+        FastenAll(world, game.currentLevel!);
+        var panel = MenuManager.Instance.GetPanel<InGamePanel>()!;
+        var endPanel = MenuManager.Instance.GetPanel<EndGamePanel>()!;
+
+        panel.OnGoButtonPressed();
+        var sw = Stopwatch.StartNew();
+        int frames = 0;
+        long steadyBytes = 0;
+        int steadyFrames = 0;
+        var truck = game.currentLevel as LevelTruck;
+        // The car ends with its win 4 s after Go; the truck when it is parked after braking.
+        while (frames < 60 * 12)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(Dt);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            // Steady state: between the countdown's numbers, away from the routine's waits and the crash.
+            if (frames > 75 && frames < 115) { steadyBytes += used; steadyFrames++; }
+            bool done = car ? endPanel.IsOpen : truck!.Stopped;
+            if (done) break;
+        }
+        sw.Stop();
+        simSeconds = frames * Dt;
+        wallMs = sw.Elapsed.TotalMilliseconds;
+        bytesPerFrame = steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
+    }
+
+    /// <summary>Calls the level's physics-step handler and every belt end's frame and drag handlers the way
+    /// the engine does, with a belt held over a buckle, and counts the bytes they allocate.</summary>
+    private static long MeasureLevelCode(Level level)
+    {
+        var calls = new List<Action>();
+        calls.Add(Handler(level, "FixedUpdate"));
+        foreach (var end in level.GameObject.GetComponentsInChildren<Belt_Car>())
+        {
+            end.isHeld = true;
+            calls.Add(Handler(end, "Update"));
+            calls.Add(Handler(end, "OnPointerDrag"));
+        }
+        foreach (var end in level.GameObject.GetComponentsInChildren<Belt_Truck>())
+        {
+            end.isHeld = true;
+            calls.Add(Handler(end, "Update"));
+            calls.Add(Handler(end, "OnPointerDrag"));
+        }
+        // Keep both physics-step paths busy: the car's crash window and shake, the truck's speed control.
+        if (level is LevelCar car) { car.time = float.MaxValue; car.ShakeCamera(10f, 1e9f); }
+        if (level is LevelTruck truck) truck.move = true;
+        GameManager.Instance.gameState = GameState.play;
+        var buckle = level.GameObject.GetComponentsInChildren<Buckle>()[0];
+        var cam = Camera.Main!;
+        var p = cam.WorldToScreenPoint(buckle.Transform.Position);
+        World.Current.Input.SetPointerPosition(new Vector2(p.X, p.Y));
+        World.Current.Step(Dt);
+
+        for (int i = 0; i < 200; i++) foreach (var c in calls) c();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Calls; i++)
+            for (int k = 0; k < calls.Count; k++) calls[k]();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static void Profile(World world)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < 200; i++) world.Physics.FixedStep();
+        Console.WriteLine($"   physics step alone: {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
+        var ui = world.GetSystem<Engine.UI.EventSystem>();
+        if (ui is not null)
+        {
+            sw.Restart();
+            for (int i = 0; i < 200; i++) ui.EndOfFrame();
+            Console.WriteLine($"   ui end of frame alone: {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
+        }
+        foreach (var s in GameObject.FindObjectsOfType<RopeSolver>())
+        {
+            sw.Restart();
+            for (int i = 0; i < 200; i++) s.Simulate(0.02f);
+            Console.WriteLine($"   rope solver {s.GameObject.Name} ({s.ParticleCount} particles): {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
+        }
+        sw.Restart();
+        for (int i = 0; i < 200; i++) world.Step(0.02f);
+        Console.WriteLine($"   whole 0.02 s frame: {sw.Elapsed.TotalMilliseconds / 200:F3} ms; bodies {world.Physics.BodyCount}, colliders {world.Physics.ColliderCount}");
+    }
+
+    private static Action Handler(object target, string name)
+    {
+        var m = target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
+            ?? throw new InvalidOperationException($"{target.GetType().Name} has no {name}");
+        return (Action)Delegate.CreateDelegate(typeof(Action), target, m);
+    }
+
+    private static void FastenAll(World world, Level level)
+    {
+        var cam = Camera.Main!;
+        var input = world.Input;
+        var ends = new List<Transform>();
+        foreach (var e in level.GameObject.GetComponentsInChildren<Belt_Car>()) ends.Add(e.Transform);
+        foreach (var e in level.GameObject.GetComponentsInChildren<Belt_Truck>()) ends.Add(e.Transform);
+        var buckles = level.GameObject.GetComponentsInChildren<Buckle>();
+        foreach (var end in ends)
+        {
+            Buckle? best = null;
+            float bestD = float.MaxValue;
+            foreach (var b in buckles)
+            {
+                if (b.isFull) continue;
+                float d = Vector3.Distance(b.Transform.Position, end.Position);
+                if (d < bestD) { bestD = d; best = b; }
+            }
+            if (best is null) break;
+            var a3 = cam.WorldToScreenPoint(end.Position);
+            var b3 = cam.WorldToScreenPoint(best.Transform.Position);
+            var a = new Vector2(a3.X, a3.Y);
+            var b2 = new Vector2(b3.X, b3.Y);
+            input.PressPointer(a);
+            world.Step(Dt);
+            for (int i = 1; i <= 8; i++) { input.SetPointerPosition(Vector2.Lerp(a, b2, i / 8f)); world.Step(Dt); }
+            input.ReleasePointer(b2);
+            world.StepFrames(30, Dt);
+        }
+    }
+
+    private static string FindAssets()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "BeltsAndBuckles.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new InvalidOperationException("repository root not found");
+    }
+}
