@@ -89,6 +89,7 @@ public sealed class LevelBenchmark : IBenchmark
         }
         sw.Stop();
         simSeconds = frames * Dt;
+        if (Environment.GetEnvironmentVariable("LEVEL_BENCH_PROFILE") == "1") Console.WriteLine($"   run ended: '{endPanel.endGameText?.Content}' after {frames} frames");
         wallMs = sw.Elapsed.TotalMilliseconds;
         bytesPerFrame = steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
     }
@@ -130,8 +131,18 @@ public sealed class LevelBenchmark : IBenchmark
 
     private static void Profile(World world)
     {
+        Console.WriteLine($"   solver iterations {world.Physics.SolverIterations}, substeps {world.Physics.Substeps}");
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < 200; i++) world.Physics.FixedStep();
+        Console.WriteLine($"   physics step alone: {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
+        world.Physics.Substeps = 1;
+        sw.Restart();
+        for (int i = 0; i < 200; i++) world.Physics.FixedStep();
+        Console.WriteLine($"   physics step, 1 substep: {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
+        world.Physics.SolverIterations = (4, 2);
+        sw.Restart();
+        for (int i = 0; i < 200; i++) world.Physics.FixedStep();
+        world.Physics.Substeps = 2;
         Console.WriteLine($"   physics step alone: {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
         var ui = world.GetSystem<Engine.UI.EventSystem>();
         if (ui is not null)
