@@ -41,6 +41,7 @@ public sealed class LevelBenchmark : IBenchmark
             world.Scenes.LoadScene(GameSceneBuilder.BuildIndex);
             for (int i = 0; i < 120 && !(GameManager.HasInstance && GameManager.Instance.currentLevel.Alive()); i++) world.Step(Dt);
 
+            if (Environment.GetEnvironmentVariable("LEVEL_BENCH_CHEAP") == "1") { world.Physics.Substeps = 1; world.Physics.SolverIterations = (4, 2); }
             // A first run warms the code up; the second is measured.
             PlayOnce(world, template, car, out _, out _, out _);
             PlayOnce(world, template, car, out double simSeconds, out double wallMs, out double bytesPerFrame);
@@ -50,7 +51,7 @@ public sealed class LevelBenchmark : IBenchmark
 
             if (Environment.GetEnvironmentVariable("LEVEL_BENCH_PROFILE") == "1") Profile(world);
             long levelBytes = MeasureLevelCode(level);
-            Console.WriteLine($"   level and belt handlers: {(double)levelBytes / Calls:F2} bytes per call ({levelBytes} bytes over {Calls} frames of calls)");
+            Console.WriteLine($"   level and belt handlers: {levelBytes} bytes over {Calls} frames of calls");
             return speedUp >= TargetSpeedUp && levelBytes == 0;
         }
         finally
@@ -76,10 +77,13 @@ public sealed class LevelBenchmark : IBenchmark
         int steadyFrames = 0;
         var truck = game.currentLevel as LevelTruck;
         // The car ends with its win 4 s after Go; the truck when it is parked after braking.
+        var phase = new double[8];
         while (frames < 60 * 12)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             world.Step(Dt);
+            phase[Math.Min(7, frames / 30)] += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             // Steady state: between the countdown's numbers, away from the routine's waits and the crash.
@@ -89,7 +93,7 @@ public sealed class LevelBenchmark : IBenchmark
         }
         sw.Stop();
         simSeconds = frames * Dt;
-        if (Environment.GetEnvironmentVariable("LEVEL_BENCH_PROFILE") == "1") Console.WriteLine($"   run ended: '{endPanel.endGameText?.Content}' after {frames} frames");
+        if (Environment.GetEnvironmentVariable("LEVEL_BENCH_PROFILE") == "1") Console.WriteLine($"   run ended: '{endPanel.endGameText?.Content}' after {frames} frames; ms per half second: {string.Join(" ", phase.Select(p => p.ToString("F0")))}");
         wallMs = sw.Elapsed.TotalMilliseconds;
         bytesPerFrame = steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
     }
@@ -122,11 +126,15 @@ public sealed class LevelBenchmark : IBenchmark
         World.Current.Input.SetPointerPosition(new Vector2(p.X, p.Y));
         World.Current.Step(Dt);
 
-        for (int i = 0; i < 200; i++) foreach (var c in calls) c();
+        for (int i = 0; i < 2000; i++) foreach (var c in calls) c();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < Calls; i++)
             for (int k = 0; k < calls.Count; k++) calls[k]();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / Calls;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"   level and belt handlers: {us:F2} us per frame ({calls.Count} handlers, every belt held over a buckle)");
+        return bytes;
     }
 
     private static void Profile(World world)

@@ -93,4 +93,21 @@ public class LevelVerificationTests
         w.StepSeconds(2f);
         Assert.Equal(index + 1, w.Data.GetLevel());
     }
+
+    // The camera rig moves the camera onto a new level's own camera only after that level has started, so
+    // a level played after another (which left the camera where its car crashed) must drag its belts at
+    // the right depth all the same.
+    [Fact]
+    public void A_level_played_right_after_another_is_won_the_same_way()
+    {
+        using var w = new LevelWorld();
+        for (int run = 0; run < 2; run++)
+        {
+            w.Load(12);
+            w.FastenAll();
+            w.InGame.OnGoButtonPressed();
+            w.StepSeconds(4.5f);
+            Assert.Contains("Completed", w.EndText);
+        }
+    }
 }

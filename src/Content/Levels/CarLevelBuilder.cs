@@ -37,6 +37,8 @@ internal static class CarLevelBuilder
         var ropes = Parts.Empty("Ropes", root.Transform, Vector3.Zero);
         var solver = ropes.AddComponent<RopeSolver>();
         solver.Damping = 1.5f;
+        solver.Substeps = 2;
+        solver.Iterations = 2;
         var buckles = Parts.Empty("Buckles", root.Transform, Vector3.Zero);
         var objects = Parts.Empty("Objects", root.Transform, Vector3.Zero);
         level.ropesHolder = ropes.Transform;
@@ -88,7 +90,7 @@ internal static class CarLevelBuilder
         Parts.KillZone("Windshield", car.Transform, new Vector3(0f, 1.4f, 1.9f), new Vector3(2.4f, 1.8f, 1.6f));
         if (backRow)
         {
-            Parts.KillZone("FrontSeatBacks", car.Transform, new Vector3(0f, 1.25f, -0.56f), new Vector3(2.0f, 0.9f, 0.3f));
+            Parts.KillZone("FrontSeatBacks", car.Transform, new Vector3(0f, 1.35f, -0.56f), new Vector3(2.0f, 0.7f, 0.3f));
         }
 
         var camGo = Parts.Empty("LevelCamera", car.Transform, CameraPosition);

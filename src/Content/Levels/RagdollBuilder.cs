@@ -5,8 +5,8 @@ using Game;
 namespace Content;
 
 /// <summary>
-/// A seated passenger of seven jointed bones: 0 hips, 1 chest, 2 head, 3 left arm, 4 right arm, 5 left leg,
-/// 6 right leg (the crash throws bones 0, 2 and 4). Every bone is a kinematic body tagged "Objects" until
+/// A seated passenger of five jointed bones: 0 hips (with the legs drawn on it), 1 chest, 2 head, 3 left arm,
+/// 4 right arm (the crash throws bones 0, 2 and 4). Every bone is a kinematic body tagged "Objects" until
 /// the car's Go. Positions are relative to the passenger's root, which stands on the seat cushion.
 /// </summary>
 internal static class RagdollBuilder
@@ -22,8 +22,9 @@ internal static class RagdollBuilder
         var head = Bone(root.Transform, "Head", PrimitiveShape.Sphere, skin, new Vector3(0f, 0.82f, -0.1f), new Vector3(0.28f, 0.28f, 0.28f), 1f);
         var armL = Bone(root.Transform, "ArmL", PrimitiveShape.Capsule, shirt, new Vector3(-0.28f, 0.44f, -0.11f), new Vector3(0.12f, 0.21f, 0.12f), 0.5f);
         var armR = Bone(root.Transform, "ArmR", PrimitiveShape.Capsule, shirt, new Vector3(0.28f, 0.44f, -0.11f), new Vector3(0.12f, 0.21f, 0.12f), 0.5f);
-        var legL = Bone(root.Transform, "LegL", PrimitiveShape.Capsule, trousers, new Vector3(-0.1f, -0.16f, 0.4f), new Vector3(0.14f, 0.19f, 0.14f), 0.6f);
-        var legR = Bone(root.Transform, "LegR", PrimitiveShape.Capsule, trousers, new Vector3(0.1f, -0.16f, 0.4f), new Vector3(0.14f, 0.19f, 0.14f), 0.6f);
+        // The legs hang from the hips (drawn only: they ride with bone 0 and keep the body count low).
+        Parts.Visual("LegL", hips.Transform, PrimitiveShape.Capsule, trousers, new Vector3(-0.28f, -1.35f, 1.5f), new Vector3(0.39f, 0.95f, 0.44f));
+        Parts.Visual("LegR", hips.Transform, PrimitiveShape.Capsule, trousers, new Vector3(0.28f, -1.35f, 1.5f), new Vector3(0.39f, 0.95f, 0.44f));
 
         // Eyes, so the passenger reads as a face at a glance.
         Parts.Visual("EyeL", head.Transform, PrimitiveShape.Sphere, Color.Black, new Vector3(-0.3f, 0.1f, 0.42f), new Vector3(0.16f, 0.16f, 0.16f));
@@ -33,11 +34,9 @@ internal static class RagdollBuilder
         Joint(head, chest, new Vector3(0f, -0.5f, 0f), 15f);
         Joint(armL, chest, new Vector3(0f, 1f, 0f), 80f);
         Joint(armR, chest, new Vector3(0f, 1f, 0f), 80f);
-        Joint(legL, hips, new Vector3(0f, 1f, 0f), 30f);
-        Joint(legR, hips, new Vector3(0f, 1f, 0f), 30f);
 
         var ragdoll = root.AddComponent<Ragdoll>();
-        ragdoll.kemikler = new[] { hips, chest, head, armL, armR, legL, legR };
+        ragdoll.kemikler = new[] { hips, chest, head, armL, armR };
         return ragdoll;
     }
 

@@ -42,6 +42,8 @@ internal static class TruckLevelBuilder
         var ropes = Parts.Empty("Ropes", root.Transform, Vector3.Zero);
         var solver = ropes.AddComponent<RopeSolver>();
         solver.Damping = 1.5f;
+        solver.Substeps = 2;
+        solver.Iterations = 2;
         var buckles = Parts.Empty("Buckles", root.Transform, Vector3.Zero);
         var objects = Parts.Empty("Objects", root.Transform, Vector3.Zero);
         level.ropesHolder = ropes.Transform;

@@ -45,7 +45,7 @@ public class TDScroller : Behaviour
         targetBoundaries = new Vector3[4];
         m_Raycaster = GameObject.FindFirstObjectOfType<GraphicRaycaster>();
         m_EventSystem = UiModule.Install(GameObject.World);
-        buttons = GameObject.GetComponentsInChildren<Button>();
+        buttons = Array.FindAll(GameObject.GetComponentsInChildren<Button>(), static b => b.Enabled);
     }
 
     /// <summary>The input step: starts, follows and ends drags, and lets the movement decay after one.</summary>

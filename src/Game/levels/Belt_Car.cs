@@ -27,6 +27,13 @@ public class Belt_Car : Behaviour
     {
         startPosition = Transform.Position;
         startRotation = Transform.Rotation;
+        MeasureDepth();
+    }
+
+    // The camera rig may bring the camera into place only after the level's first frame, so the drag depth
+    // is measured again from the start position whenever the end is picked up.
+    private void MeasureDepth()
+    {
         var cam = Camera.Main;
         if (cam is not null) distance_to_screen = cam.WorldToScreenPoint(startPosition).Z - 1f;
     }
@@ -34,6 +41,7 @@ public class Belt_Car : Behaviour
     protected override void OnPointerPress()
     {
         if (!BeltInput.InPlay) return;
+        MeasureDepth();
         Transform.KillTweens();
         BeltInput.SetShown(gorunmezCol, false);
         isHeld = true;

@@ -19,7 +19,6 @@ public class GameOver : Behaviour
         if (gm.gameState == GameState.pause) return;
         bool tagged = collider.CompareTag(ObjectsTag) || (body is not null && body.CompareTag(ObjectsTag));
         if (!tagged) return;
-        Log.Info("KILLZONE-DEBUG " + collider.Name + " " + (body?.Transform.Parent?.GameObject.Name ?? "") + " " + Time.GameTime);
         gm.GameOver();
     }
 }

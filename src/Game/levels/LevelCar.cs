@@ -45,6 +45,7 @@ public class LevelCar : Level
         base.Start();
         // A level destroyed mid-run (a truck's tilt) must not leave gravity tilted for this one.
         Physics.Gravity = LevelRun.StandardGravity;
+        LevelRun.SnapCamera();
         LevelRun.SwitchScenery(hide: 0, show: 1);
         LevelRun.CollectObjects(objectsHolder, objects);
         LevelRun.CollectBelts(ropesHolder, belts);

@@ -37,6 +37,13 @@ internal static class LevelRun
         if (show < env.Length && env[show].Alive()) env[show].SetActive(true);
     }
 
+    /// <summary>Puts the main camera on the level's virtual camera now rather than at the end of the frame.</summary>
+    public static void SnapCamera()
+    {
+        var brain = Camera.Main?.GetComponent<CameraBrain>();
+        brain?.Follow(0f);
+    }
+
     public static Text? PanelCountDownText() => BeltInput.Panel?.countDownText;
 
     /// <summary>One number of the countdown: scale reset, text set, a 1 s scale tween to 2.</summary>

@@ -40,6 +40,7 @@ public class LevelTruck : Level
     {
         base.Start();
         Physics.Gravity = LevelRun.StandardGravity;
+        LevelRun.SnapCamera();
         LevelRun.SwitchScenery(hide: 1, show: 0);
         LevelRun.CollectObjects(objectsHolder, objects);
         LevelRun.CollectBelts(ropesHolder, belts);
