@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Draws the reel skin pictures (Resources/Reels/reel_1.png .. reel_9.png): a belt reel seen from the side,
-each with its own colours and face pattern. Standard library only; run from the assets folder."""
+"""Draws the belt skin pictures: the reel skins (Resources/Reels/reel_1.png .. reel_9.png), a belt reel seen
+from the side with its own colours and face pattern, and the rope skins' swatches (Resources/Ropes/rope_0.png ..
+rope_9.png), a coil of belt strap in the rope's colour. Standard library only."""
 import math
 import os
 import struct
@@ -99,11 +100,44 @@ def draw(rim, face, accent, kind):
     return px
 
 
+ROPES = ["#D03A2C", "#2C6FD0", "#2FA84F", "#E0A020", "#8A3FC8", "#E05A9A", "#20B0B0", "#404048", "#F06A10", "#F2F2F2"]
+
+
+def hex_rgb(h):
+    return tuple(int(h[i:i + 2], 16) for i in (1, 3, 5))
+
+
+def draw_rope(color):
+    px = bytearray(SIZE * SIZE * 4)
+    base = hex_rgb(color)
+    for j in range(SIZE):
+        for i in range(SIZE):
+            x = (i + 0.5) / SIZE * 2 - 1
+            y = (j + 0.5) / SIZE * 2 - 1
+            r = math.hypot(x, y)
+            k = (j * SIZE + i) * 4
+            if r > 0.95 or r < 0.25:
+                continue
+            # Three turns of strap with dark seams between them and a woven stripe along each turn.
+            band = (r - 0.25) / 0.7 * 3.0
+            t = band % 1.0
+            shade = 0.55 if t < 0.08 or t > 0.92 else (0.85 + 0.15 * math.sin(t * math.pi))
+            a = math.atan2(y, x)
+            if abs(t - 0.5) < 0.06 and int((a + math.pi) * 6) % 2 == 0:
+                shade *= 0.8
+            px[k:k + 4] = bytes([min(255, int(c * shade)) for c in base] + [255])
+    return px
+
+
 def main():
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "Resources", "Reels")
     os.makedirs(out, exist_ok=True)
     for n, (rim, face, accent, kind) in enumerate(REELS, start=1):
         png(os.path.join(out, f"reel_{n}.png"), SIZE, SIZE, draw(rim, face, accent, kind))
+    ropes = os.path.join(out, "..", "Ropes")
+    os.makedirs(ropes, exist_ok=True)
+    for n, color in enumerate(ROPES):
+        png(os.path.join(ropes, f"rope_{n}.png"), SIZE, SIZE, draw_rope(color))
 
 
 if __name__ == "__main__":

@@ -15,16 +15,27 @@ namespace Engine.Bench;
 public sealed class LevelBenchmark : IBenchmark
 {
     private const float Dt = 1f / 60f;
-    private const int CarTemplate = 12;    // four passengers
-    private const int TruckTemplate = 15;  // four rows, two pin belts
+    private const int CarTemplate = 12;    // four passengers: the heaviest car level
+    private const int TruckTemplate = 15;  // four rows, two pin belts: the heaviest truck level
     private const double TargetSpeedUp = 100.0;
     private const int Calls = 20000;
+    private const int WarmUpRuns = 6;
 
     public string Name => "levels";
     public string Description => $"car and truck levels from Go to their end: >= {TargetSpeedUp}x real time, 0 bytes per frame in level and belt code";
 
     public bool Run()
     {
+        // A silent first pass over both levels lets the runtime compile the hot code at its optimised tier
+        // (tiering is process-wide); the second pass is measured.
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try
+        {
+            RunLevel(CarTemplate, car: true);
+            RunLevel(TruckTemplate, car: false);
+        }
+        finally { Console.SetOut(console); }
         bool ok = true;
         ok &= RunLevel(CarTemplate, car: true);
         ok &= RunLevel(TruckTemplate, car: false);
@@ -41,15 +52,13 @@ public sealed class LevelBenchmark : IBenchmark
             world.Scenes.LoadScene(GameSceneBuilder.BuildIndex);
             for (int i = 0; i < 120 && !(GameManager.HasInstance && GameManager.Instance.currentLevel.Alive()); i++) world.Step(Dt);
 
-            if (Environment.GetEnvironmentVariable("LEVEL_BENCH_CHEAP") == "1") { world.Physics.Substeps = 1; world.Physics.SolverIterations = (4, 2); }
-            // A first run warms the code up; the second is measured.
-            PlayOnce(world, template, car, out _, out _, out _);
+            // Warm-up runs in the same world first; the last run is measured.
+            for (int i = 0; i < WarmUpRuns; i++) PlayOnce(world, template, car, out _, out _, out _);
             PlayOnce(world, template, car, out double simSeconds, out double wallMs, out double bytesPerFrame);
             double speedUp = simSeconds * 1000.0 / wallMs;
             var level = GameManager.Instance.currentLevel!;
             Console.WriteLine($"   {level.GameObject.Name}: {simSeconds:F2} s of play from Go to the end in {wallMs:F1} ms = {speedUp:F0}x real time; whole frames {bytesPerFrame:F0} bytes each (engine included)");
 
-            if (Environment.GetEnvironmentVariable("LEVEL_BENCH_PROFILE") == "1") Profile(world);
             long levelBytes = MeasureLevelCode(level);
             Console.WriteLine($"   level and belt handlers: {levelBytes} bytes over {Calls} frames of calls");
             return speedUp >= TargetSpeedUp && levelBytes == 0;
@@ -77,13 +86,13 @@ public sealed class LevelBenchmark : IBenchmark
         int steadyFrames = 0;
         var truck = game.currentLevel as LevelTruck;
         // The car ends with its win 4 s after Go; the truck when it is parked after braking.
-        var phase = new double[8];
+        var phase = new double[16];
         while (frames < 60 * 12)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             world.Step(Dt);
-            phase[Math.Min(7, frames / 30)] += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            phase[Math.Min(15, frames / 30)] += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             // Steady state: between the countdown's numbers, away from the routine's waits and the crash.
@@ -93,7 +102,8 @@ public sealed class LevelBenchmark : IBenchmark
         }
         sw.Stop();
         simSeconds = frames * Dt;
-        if (Environment.GetEnvironmentVariable("LEVEL_BENCH_PROFILE") == "1") Console.WriteLine($"   run ended: '{endPanel.endGameText?.Content}' after {frames} frames; ms per half second: {string.Join(" ", phase.Select(p => p.ToString("F0")))}");
+        if (Environment.GetEnvironmentVariable("LEVEL_BENCH_VERBOSE") == "1")
+            Console.WriteLine($"   run ended: '{endPanel.endGameText?.Content}' after {frames} frames; wall ms per half second of play: {string.Join(" ", phase.Select(p => p.ToString("F0")))}");
         wallMs = sw.Elapsed.TotalMilliseconds;
         bytesPerFrame = steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
     }
@@ -135,39 +145,6 @@ public sealed class LevelBenchmark : IBenchmark
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"   level and belt handlers: {us:F2} us per frame ({calls.Count} handlers, every belt held over a buckle)");
         return bytes;
-    }
-
-    private static void Profile(World world)
-    {
-        Console.WriteLine($"   solver iterations {world.Physics.SolverIterations}, substeps {world.Physics.Substeps}");
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < 200; i++) world.Physics.FixedStep();
-        Console.WriteLine($"   physics step alone: {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
-        world.Physics.Substeps = 1;
-        sw.Restart();
-        for (int i = 0; i < 200; i++) world.Physics.FixedStep();
-        Console.WriteLine($"   physics step, 1 substep: {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
-        world.Physics.SolverIterations = (4, 2);
-        sw.Restart();
-        for (int i = 0; i < 200; i++) world.Physics.FixedStep();
-        world.Physics.Substeps = 2;
-        Console.WriteLine($"   physics step alone: {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
-        var ui = world.GetSystem<Engine.UI.EventSystem>();
-        if (ui is not null)
-        {
-            sw.Restart();
-            for (int i = 0; i < 200; i++) ui.EndOfFrame();
-            Console.WriteLine($"   ui end of frame alone: {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
-        }
-        foreach (var s in GameObject.FindObjectsOfType<RopeSolver>())
-        {
-            sw.Restart();
-            for (int i = 0; i < 200; i++) s.Simulate(0.02f);
-            Console.WriteLine($"   rope solver {s.GameObject.Name} ({s.ParticleCount} particles): {sw.Elapsed.TotalMilliseconds / 200:F3} ms");
-        }
-        sw.Restart();
-        for (int i = 0; i < 200; i++) world.Step(0.02f);
-        Console.WriteLine($"   whole 0.02 s frame: {sw.Elapsed.TotalMilliseconds / 200:F3} ms; bodies {world.Physics.BodyCount}, colliders {world.Physics.ColliderCount}");
     }
 
     private static Action Handler(object target, string name)

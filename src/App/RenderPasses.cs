@@ -9,6 +9,7 @@ public static class RenderPasses
         new PrimitivePass(),
         // Ropes, particles and other world drawing go here.
         new RopePass(),
+        new SpritePass(),
         new ParticlePass(),
 
         // ---- Overlays: their Draw2D runs after everything above -----------------------------------------

@@ -35,6 +35,9 @@ public static class GameSceneBuilder
         new GameObject("DataManager").AddComponent<DataManager>();
         new GameObject("RemoteManager").AddComponent<RemoteManager>();
 
+        // Ad segmentation: sets the interstitial cooldown from the saved level while its experiment is active.
+        AdSegmentationContent.Build();
+
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
         canvasGo.AddComponent<Canvas>();
@@ -69,8 +72,9 @@ public static class GameSceneBuilder
         var close = Button(settings.GameObject, "CloseButton", "Close", new Vector2(0.5f, 0.3f), new Vector2(300f, 120f), null);
         settings.close_button = close.GetComponent<Button>();
 
-        Panel<OverworldPanel>(menus, "OverworldPanel");
+        LevelMapBuilder.Build(camera.GetComponent<Camera>()!, Panel<OverworldPanel>(menus, "OverworldPanel"));
         Panel<BlockerPanel>(menus, "BlockerPanel");
+        StorePanelsBuilder.Build(menus, inGame);
 
         LevelContent.DecorateGameScene(camera.GetComponent<Camera>()!, game, inGame);
     }

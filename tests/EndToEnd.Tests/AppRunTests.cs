@@ -17,9 +17,10 @@ public class AppRunTests : IDisposable
     [Fact]
     public void A_scripted_headless_run_wins_level_one_and_saves_level_two()
     {
-        var script = Write("win.txt", "# win, then Next\n150 key RightArrow\n200 button NextButton\n");
+        // Next shows once the mystery box has counted up (the end-panel duration, 2 s by default).
+        var script = Write("win.txt", "# win, then Next\n150 key RightArrow\n330 button NextButton\n");
         string data = Path.Combine(root, "data");
-        int code = App.Program.Main(new[] { "--headless", "--frames", "240", "--data-dir", data, "--assets", ProgramRun.AssetsDir, "--debug", "--script", script });
+        int code = App.Program.Main(new[] { "--headless", "--frames", "360", "--data-dir", data, "--assets", ProgramRun.AssetsDir, "--debug", "--script", script });
         Assert.Equal(0, code);
         Assert.Contains("\"level\":2", File.ReadAllText(Path.Combine(data, "playerData.json")));
         var journal = File.ReadAllText(Path.Combine(data, "services-journal.jsonl"));

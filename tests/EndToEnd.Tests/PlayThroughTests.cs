@@ -43,6 +43,8 @@ public class PlayThroughTests
         Assert.False(run.InGame.restartButton!.ActiveInHierarchy, "Restart stays during the run");
         Assert.True(run.RunUntil(() => run.EndGame.GameObject.ActiveInHierarchy, 15f), "the level never ended");
         Assert.Equal(GameState.pause, run.Game.gameState);
+        // After a win Next shows once the mystery box has counted up (2 s by default).
+        run.StepSeconds(2.5f);
         bool won = run.EndGame.nextButton!.ActiveInHierarchy;
         Assert.Equal(won, run.EndGame.endGameText!.Content == "Level 1 Completed");
         Assert.Equal(won ? 2 : 1, DataManager.Instance.GetLevel());

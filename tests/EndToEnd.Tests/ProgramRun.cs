@@ -26,7 +26,8 @@ public sealed class ProgramRun : IDisposable
     /// <param name="services">null: the test settings (no file, answers on the next frame, ads at once).</param>
     /// <param name="window">the window's ad presenter (test ads drawn with the UI toolkit) instead of the headless one.</param>
     /// <param name="servicesJson">written to "services.json" in the data folder before the services start.</param>
-    public ProgramRun(ServiceHubOptions? services = null, string? servicesJson = null, bool debugKeys = true, string? root = null, bool window = false)
+    /// <param name="forceTestGroup">the test-group selector's forced-group switch: scene 0 shows its panel.</param>
+    public ProgramRun(ServiceHubOptions? services = null, string? servicesJson = null, bool debugKeys = true, string? root = null, bool window = false, bool forceTestGroup = false)
     {
         ownsRoot = root is null;
         Root = root ?? Path.Combine(Path.GetTempPath(), "e2e-tests-" + Guid.NewGuid().ToString("N"));
@@ -39,6 +40,7 @@ public sealed class ProgramRun : IDisposable
             Services = services ?? ServiceHubOptions.ForTests(),
             DebugKeys = debugKeys,
             Window = window,
+            ForceTestGroupSelection = forceTestGroup,
         });
         VelmorSDKBehaviour.OnTestGroupFound += id => FoundTestGroups.Add(id);
     }

@@ -16,11 +16,12 @@ public class StartUpAndLevelTests
     public void The_program_starts_the_sdk_and_shows_level_one()
     {
         using var run = new ProgramRun();
-        Assert.Equal(GameSceneBuilder.BuildIndex, run.Program.FirstScene);
+        Assert.Equal(SplashSceneBuilder.BuildIndex, run.Program.FirstScene);
         Assert.Equal(new[] { typeof(AdSegmentationsConfig), typeof(MultiInterstitialCooldownConfig) }, VelmorRemoteConfigManager.AllRemoteConfigTypes);
 
         run.Start();
-        // The loading screen covers the game while it starts.
+        // The loader scene places the loading screen, which covers the game while it starts.
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene.BuildIndex == LoaderSceneBuilder.BuildIndex), "the loader scene never loaded");
         Assert.True(TavoCore.instance.Alive(), "no developer SDK core");
         var loading = TavoCore.instance!.loadingScreen;
         Assert.True(loading.Alive() && loading!.ActiveInHierarchy, "no loading screen at start");
@@ -62,6 +63,8 @@ public class StartUpAndLevelTests
         run.Tap(Key.RightArrow);
         Assert.True(run.EndGame.GameObject.ActiveInHierarchy, "the end-of-level panel did not open");
         Assert.Equal(GameState.pause, run.Game.gameState);
+        // Next shows once the mystery box has counted up (the end-panel duration, 2 s by default).
+        run.StepSeconds(2.5f);
         Assert.True(run.EndGame.nextButton!.ActiveInHierarchy, "no Next button");
         Assert.False(run.EndGame.retryButton!.ActiveInHierarchy);
         Assert.Equal("Level 1 Completed", run.EndGame.endGameText!.Content);

@@ -22,6 +22,10 @@ public sealed class CompositionOptions
     /// <summary>Replaces the "VelmorSDK/Settings" asset; null loads the asset.</summary>
     public Settings? SdkSettings { get; set; }
 
+    /// <summary>The test-group selector's forced-group switch: scene 0 shows the panel on which a tester picks
+    /// group A, B or C for the game's own use.</summary>
+    public bool ForceTestGroupSelection { get; set; }
+
     /// <summary>Right Arrow wins the level on screen, Left Arrow loses it.</summary>
     public bool DebugKeys { get; set; }
 

@@ -13,8 +13,8 @@ namespace Content;
 /// <summary>
 /// The composition root of the program, shared by the App and the end-to-end tests: the simulated services,
 /// the remote-configuration parameters in the order the publisher SDK needs, the publisher SDK with its ad
-/// provider, and the scenes. The test-group selector (scene 0) and the loader (scene 1) are not built yet, so
-/// the game scene starts by itself and places the developer SDK's loading screen itself.
+/// provider, and the scenes: the test-group selector (scene 0), the developer SDK's loader with its loading
+/// screen (scene 1) and the game (scene 2). The program starts with scene 0.
 /// </summary>
 public static class GameComposition
 {
@@ -41,10 +41,12 @@ public static class GameComposition
 
         GameManager.DebugKeysEnabled = options.DebugKeys;
 
-        world.Scenes.Register(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, BuildGameScene);
+        SplashSceneBuilder.Register(world, options.ForceTestGroupSelection);
+        LoaderSceneBuilder.Register(world);
+        GameSceneBuilder.Register(world);
         if (options.DemoScene is not null) world.Scenes.Register(DemoSceneIndex, DemoSceneName, options.DemoScene);
 
-        int first = options.StartWithDemo && options.DemoScene is not null ? DemoSceneIndex : GameSceneBuilder.BuildIndex;
+        int first = options.StartWithDemo && options.DemoScene is not null ? DemoSceneIndex : SplashSceneBuilder.BuildIndex;
         return new ComposedProgram(hub, first);
     }
 
@@ -63,12 +65,4 @@ public static class GameComposition
     }
 
     private static IAdProvider MaxProvider(GameObject host) => host.AddComponent<MaxAdProvider>();
-
-    // The loader scene would leave the developer SDK's core and its loading screen behind; until it exists
-    // the first load of the game scene puts them in place.
-    private static void BuildGameScene(Scene scene)
-    {
-        LoadingScreenStandIn.PlaceIfMissing();
-        GameSceneBuilder.Build(scene);
-    }
 }

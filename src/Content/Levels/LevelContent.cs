@@ -11,6 +11,9 @@ namespace Content;
 /// </summary>
 public static class LevelContent
 {
+    public const int PhysicsSubsteps = 1;
+    public static readonly (int solver, int relaxation) PhysicsSolverIterations = (4, 2);
+
     /// <summary>The physics layer of the buckles.</summary>
     public const int BuckleLayer = 8;
 
@@ -29,23 +32,6 @@ public static class LevelContent
         return list;
     }
 
-    /// <summary>The level data, for tools and tests: names and kinds in play order.</summary>
-    public static IReadOnlyList<(string name, string kind, int belts)> Describe()
-    {
-        var set = LevelDataReader.Load();
-        var result = new List<(string, string, int)>();
-        foreach (var l in set.levels) result.Add((l.name, l.kind, l.kind == "truck" ? l.cargo.Count : l.riders.Count));
-        return result;
-    }
-
-    /// <summary>The default "level_order": every authored level once, in file order unless the file says otherwise.</summary>
-    public static string DefaultLevelOrder()
-    {
-        var set = LevelDataReader.Load();
-        if (!string.IsNullOrWhiteSpace(set.levelOrder)) return set.levelOrder;
-        return string.Join(",", Enumerable.Range(0, set.levels.Count));
-    }
-
     private static Template CreateTemplate(LevelData data, CarDriveData drive, SkinCatalog skins, Template pin)
     {
         return new Template(data.name, root =>
@@ -62,7 +48,12 @@ public static class LevelContent
     /// </summary>
     public static void DecorateGameScene(Camera camera, GameManager game, InGamePanel panel)
     {
-        DefineLayers(camera.GameObject.World);
+        var world = camera.GameObject.World;
+        DefineLayers(world);
+        // The levels' physics quality: one substep and a lighter solver hold the passengers and cargo as
+        // well as the engine's defaults do, at a fraction of the cost.
+        world.Physics.Substeps = PhysicsSubsteps;
+        world.Physics.SolverIterations = PhysicsSolverIterations;
         if (camera.GetComponent<CameraBrain>() is null) camera.GameObject.AddComponent<CameraBrain>();
         camera.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
         var set = LevelDataReader.Load();

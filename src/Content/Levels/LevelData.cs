@@ -8,7 +8,6 @@ namespace Content;
 /// <summary>The authored level set as a designer tunes it: "Levels/levels.json" under the resources folder.</summary>
 internal sealed class LevelSetData
 {
-    public string levelOrder = "";
     public CarDriveData car = new();
     public List<LevelData> levels = new();
 }

@@ -18,6 +18,8 @@ public sealed class SkinCatalog
         public string name = "";
         public string color = "#D03A2C";
         public float thickness = 0.07f;
+        /// <summary>The swatch the skin store shows for this rope.</summary>
+        public string picture = "";
     }
 
     public sealed class ReelSkin
@@ -36,12 +38,15 @@ public sealed class SkinCatalog
     public IReadOnlyList<ReelSkin> Reels { get; }
     /// <summary>The reel pictures, loaded once per world (a missing file gives a plain grey picture).</summary>
     public IReadOnlyList<Sprite> ReelSprites { get; }
+    /// <summary>The rope swatches for the skin store, in rope order.</summary>
+    public IReadOnlyList<Sprite> RopeSprites { get; }
 
-    private SkinCatalog(List<RopeSkin> ropes, List<ReelSkin> reels, List<Sprite> sprites)
+    private SkinCatalog(List<RopeSkin> ropes, List<ReelSkin> reels, List<Sprite> reelSprites, List<Sprite> ropeSprites)
     {
         Ropes = ropes;
         Reels = reels;
-        ReelSprites = sprites;
+        ReelSprites = reelSprites;
+        RopeSprites = ropeSprites;
     }
 
     private static readonly string[] FallbackRopeColors =
@@ -71,12 +76,14 @@ public sealed class SkinCatalog
         if (data is null || data.ropes.Count == 0 || data.reels.Count == 0)
         {
             data = new Data();
-            for (int i = 0; i < FallbackRopeColors.Length; i++) data.ropes.Add(new RopeSkin { name = "Rope " + i, color = FallbackRopeColors[i] });
+            for (int i = 0; i < FallbackRopeColors.Length; i++) data.ropes.Add(new RopeSkin { name = "Rope " + i, color = FallbackRopeColors[i], picture = "Ropes/rope_" + i });
             for (int i = 1; i <= 9; i++) data.reels.Add(new ReelSkin { name = "Reel " + i, picture = "Reels/reel_" + i });
         }
-        var sprites = new List<Sprite>(data.reels.Count);
-        foreach (var reel in data.reels) sprites.Add(LoadPicture(reel.picture));
-        return new SkinCatalog(data.ropes, data.reels, sprites);
+        var reelSprites = new List<Sprite>(data.reels.Count);
+        foreach (var reel in data.reels) reelSprites.Add(LoadPicture(reel.picture));
+        var ropeSprites = new List<Sprite>(data.ropes.Count);
+        foreach (var rope in data.ropes) ropeSprites.Add(LoadPicture(rope.picture));
+        return new SkinCatalog(data.ropes, data.reels, reelSprites, ropeSprites);
     }
 
     private static Sprite LoadPicture(string path)
@@ -87,7 +94,7 @@ public sealed class SkinCatalog
             if (sprite is not null) return sprite;
             var file = Path.Combine(World.Current.Resources.Folder, path + ".png");
             if (File.Exists(file) && Sprite.FromFile(file, Path.GetFileName(path)) is { } fromFile) return fromFile;
-            Log.Warning($"Reel picture '{path}' not found; a grey disc stands in.");
+            Log.Warning($"Skin picture '{path}' not found; a grey square stands in.");
         }
         return Sprite.FromColor(new Color(0.6f, 0.6f, 0.6f), 8, 8, path);
     }

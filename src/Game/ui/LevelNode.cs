@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Game;
 
@@ -10,5 +9,5 @@ public class LevelNode : Behaviour
     /// <summary>The surface that shows the done or not-yet-reached look.</summary>
     public PrimitiveRenderer? activeSurface;
     /// <summary>The level number shown over the node.</summary>
-    public Text? levelText;
+    public WorldText? levelText;
 }

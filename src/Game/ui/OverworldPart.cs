@@ -19,7 +19,7 @@ public class OverworldPart : Behaviour
         {
             var node = levelNodes[i];
             if (node.Alive() && node.levelText is not null)
-                node.levelText.Content = (i + partIndex * count + 1).ToString(CultureInfo.InvariantCulture);
+                node.levelText.text = (i + partIndex * count + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Game;
+
+namespace Content;
+
+/// <summary>
+/// Builds the skin store, the mystery box and the instant offer into the game scene's canvas, and the in-game
+/// panel's shop button. The panels go last in the panel list and the canvas, so the store draws over the HUD,
+/// the box over the end-of-level panel and the offer over the level map.
+/// </summary>
+public static class StorePanelsBuilder
+{
+    private static readonly Color ButtonColor = new(0.2f, 0.55f, 0.95f);
+    private static readonly Color ClaimColor = new(0.2f, 0.75f, 0.35f);
+    private static readonly Color GridColor = new(0.93f, 0.9f, 0.84f);
+    private static readonly Color TileColor = new(1f, 1f, 1f, 0.95f);
+
+    public static void Build(MenuManager menus, InGamePanel inGame, SkinCatalog? skins = null)
+    {
+        ArgumentNullException.ThrowIfNull(menus);
+        ArgumentNullException.ThrowIfNull(inGame);
+        skins ??= SkinCatalog.Load();
+        BuildShopButton(inGame);
+        BuildStore(menus, skins);
+        BuildMysteryBox(menus);
+        BuildInstantOffer(menus);
+    }
+
+    // ---- Shop button ------------------------------------------------------------------------------
+
+    private static void BuildShopButton(InGamePanel inGame)
+    {
+        var go = Button(inGame.GameObject, "ShopButton", "Skins", new Vector2(0.12f, 0.82f), new Vector2(180f, 100f), inGame.OnShopButtonPressed, ButtonColor);
+        var shop = go.AddComponent<ShopButton>();
+        // A small overshoot when it grows back.
+        shop.curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.5f), new Keyframe(0.7f, 1.1f), new Keyframe(1f, 1f));
+        inGame.shopButton = shop;
+    }
+
+    // ---- Store ------------------------------------------------------------------------------------
+
+    private static void BuildStore(MenuManager menus, SkinCatalog skins)
+    {
+        var store = Panel<StorePanel>(menus, "StorePanel");
+        store.GameObject.AddComponent<Image>().Color = new Color(0.12f, 0.14f, 0.2f, 0.96f);
+        store.ropesList = StoreSkins.Ropes(skins);
+        store.reelsList = StoreSkins.Reels(skins);
+        store.defaultColor = GridColor;
+        store.show = ShowStores.rope;
+
+        Label(store.GameObject, "Title", "SKINS", new Vector2(0.5f, 0.93f), 84f);
+        store.ropeImage = Picture(store.GameObject, "RopeImage", store.ropesList.At(0)?.screenshot, new Vector2(0.5f, 0.84f), 140f);
+        store.ropeImage.Transform.LocalPosition = new Vector3(-120f, store.ropeImage.Transform.LocalPosition.Y, 0f);
+        store.reelImage = Picture(store.GameObject, "ReelImage", store.reelsList.At(1)?.screenshot ?? store.reelsList.At(0)?.screenshot, new Vector2(0.5f, 0.84f), 140f);
+        store.reelImage.Transform.LocalPosition = new Vector3(120f, store.reelImage.Transform.LocalPosition.Y, 0f);
+
+        var tabBar = UiObjects.Create("TabBar", store.Transform, 760f, 130f);
+        tabBar.AnchorMin = tabBar.AnchorMax = new Vector2(0.5f, 0.74f);
+        store.reelsButton = Button(tabBar.GameObject, "ReelsTab", "Reels", new Vector2(0.75f, 0.5f), new Vector2(360f, 120f), store.OnReelsTabButtonPressed, ButtonColor).GetComponent<Button>();
+        store.ropesButton = Button(tabBar.GameObject, "RopesTab", "Ropes", new Vector2(0.25f, 0.5f), new Vector2(360f, 120f), store.OnRopesTapButtonPressed, ButtonColor).GetComponent<Button>();
+
+        var bg = UiObjects.Create("LayoutBG", store.Transform, 900f, 900f);
+        bg.AnchorMin = bg.AnchorMax = new Vector2(0.5f, 0.45f);
+        store.layoutBG = bg.GameObject.AddComponent<Image>();
+        store.layoutBG.Color = GridColor;
+        store.ropesLayout = Grid(bg, "RopesLayout");
+        store.reelsLayout = Grid(bg, "ReelsLayout");
+        store.reelsLayout.SetActive(false);
+
+        store.storeButtonPrefab = StoreButtonTemplate(Sprites.Padlock);
+        store.unlockRandomButton = Button(store.GameObject, "UnlockRandomButton", "Unlock random (video)", new Vector2(0.5f, 0.14f), new Vector2(620f, 140f), store.OnUnlockRandomButtonPressed, ClaimColor);
+        Button(store.GameObject, "CloseButton", "X", new Vector2(0.9f, 0.93f), new Vector2(120f, 120f), store.OnCloseButtonPressed, new Color(0.85f, 0.25f, 0.25f));
+        // The store starts where a close leaves it, below the screen.
+        store.Transform.LocalPosition = new Vector3(0f, StorePanel.HiddenY, 0f);
+    }
+
+    private static GameObject Grid(RectTransform parent, string name)
+    {
+        var rt = UiObjects.Create(name, parent.Transform, 0f, 0f);
+        rt.Stretch();
+        var grid = rt.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(260f, 200f);
+        grid.Spacing = new Vector2(24f, 24f);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new RectOffset { Top = 30, Left = 30, Right = 30, Bottom = 30 };
+        return rt.GameObject;
+    }
+
+    /// <summary>The store button: a tile with the skin's picture (hidden until owned), a padlock, a flash,
+    /// and a button that cannot be pressed until the skin is owned.</summary>
+    public static Template StoreButtonTemplate(Sprite? padlockPicture) => new("StoreButton", root =>
+    {
+        var rt = UiObjects.RectOf(root);
+        rt.SizeDelta = new Vector2(260f, 200f);
+        var tile = root.AddComponent<Image>();
+        tile.Color = TileColor;
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = tile;
+        button.Interactable = false;
+        var storeButton = root.AddComponent<StoreButton>();
+        button.OnClick.AddPersistentListener(storeButton.OnStoreButtonPressed);
+
+        var picture = UiObjects.Create("Picture", root.Transform, 170f, 170f);
+        storeButton.image = picture.GameObject.AddComponent<Image>();
+        storeButton.image.PreserveAspect = true;
+        storeButton.image.RaycastTarget = false;
+        picture.GameObject.SetActive(false);
+
+        var padlock = UiObjects.Create("Padlock", root.Transform, 110f, 110f);
+        var lockImage = padlock.GameObject.AddComponent<Image>();
+        lockImage.Sprite = padlockPicture;
+        lockImage.Color = padlockPicture is null ? new Color(0.5f, 0.5f, 0.55f) : Color.White;
+        lockImage.RaycastTarget = false;
+        storeButton.padlock = padlock.GameObject;
+
+        var flash = UiObjects.Create("Flash", root.Transform, 0f, 0f);
+        flash.Stretch();
+        var flashImage = flash.GameObject.AddComponent<Image>();
+        flashImage.Color = new Color(1f, 1f, 1f, 0f);
+        flashImage.RaycastTarget = false;
+        flash.GameObject.AddComponent<StoreFlash>();
+        storeButton.flashObject = flash.GameObject;
+    });
+
+    // ---- Mystery box ------------------------------------------------------------------------------
+
+    private static void BuildMysteryBox(MenuManager menus)
+    {
+        // No backdrop: the end-of-level panel's Next button under it must stay pressable.
+        var box = Panel<WatchAndGetPanel>(menus, "WatchAndGetPanel");
+
+        var giftBox = UiObjects.Create("GiftBox", box.Transform, 600f, 600f);
+        giftBox.AnchorMin = giftBox.AnchorMax = new Vector2(0.5f, 0.52f);
+        box.giftBox = giftBox.GameObject;
+        Picture(giftBox.GameObject, "BoxPicture", Sprites.MysteryBox, new Vector2(0.5f, 0.62f), 320f);
+        var barBack = UiObjects.Create("FillBack", giftBox.Transform, 480f, 56f);
+        barBack.AnchorMin = barBack.AnchorMax = new Vector2(0.5f, 0.22f);
+        var back = barBack.GameObject.AddComponent<Image>();
+        back.Color = new Color(0f, 0f, 0f, 0.5f);
+        back.RaycastTarget = false;
+        var fill = UiObjects.Create("BoxFill", barBack.Transform, 0f, 0f);
+        fill.Stretch();
+        box.boxFillImage = fill.GameObject.AddComponent<Image>();
+        box.boxFillImage.Color = new Color(0.98f, 0.8f, 0.2f);
+        box.boxFillImage.FillMethod = FillMethod.Horizontal;
+        box.boxFillImage.FillAmount = 0f;
+        box.boxFillImage.RaycastTarget = false;
+        box.boxPercentageText = Label(giftBox.GameObject, "BoxPercentage", "%0", new Vector2(0.5f, 0.08f), 60f);
+
+        var reward = UiObjects.Create("Reward", box.Transform, 600f, 600f);
+        reward.AnchorMin = reward.AnchorMax = new Vector2(0.5f, 0.52f);
+        box.reward = reward.GameObject;
+        Label(reward.GameObject, "RewardText", "New skin!", new Vector2(0.5f, 0.9f), 72f);
+        box.rewardImage = Picture(reward.GameObject, "RewardImage", null, new Vector2(0.5f, 0.45f), 320f);
+        reward.GameObject.SetActive(false);
+
+        box.collectButton = Button(box.GameObject, "CollectButton", "Collect (video)", new Vector2(0.5f, 0.3f), new Vector2(520f, 160f), box.OnCollectButtonPressed, ClaimColor);
+        box.collectButton.SetActive(false);
+        box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.19f), new Vector2(360f, 110f), box.OnNoThanksButtonPressed, new Color(0.45f, 0.45f, 0.5f));
+        box.watchAndGetNextButton.SetActive(false);
+    }
+
+    // ---- Instant offer ----------------------------------------------------------------------------
+
+    private static void BuildInstantOffer(MenuManager menus)
+    {
+        var offer = Panel<InstantOfferPanel>(menus, "InstantOfferPanel");
+        offer.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.9f);
+        Label(offer.GameObject, "Title", "Open a gift!", new Vector2(0.5f, 0.9f), 80f);
+
+        var godRay = UiObjects.Create("GodRay", offer.Transform, 700f, 700f);
+        godRay.AnchorMin = godRay.AnchorMax = new Vector2(0.5f, 0.7f);
+        var rayImage = godRay.GameObject.AddComponent<Image>();
+        rayImage.Color = new Color(1f, 0.9f, 0.4f, 0.35f);
+        rayImage.RaycastTarget = false;
+        offer.godRay = godRay.GameObject;
+
+        var glow = UiObjects.Create("RewardImageBG", offer.Transform, 380f, 380f);
+        glow.AnchorMin = glow.AnchorMax = new Vector2(0.5f, 0.7f);
+        var glowImage = glow.GameObject.AddComponent<Image>();
+        glowImage.Color = new Color(1f, 1f, 1f, 0.25f);
+        glowImage.RaycastTarget = false;
+        offer.rewardImageBG = new[] { glow.GameObject };
+
+        offer.bestRewardImage = Picture(offer.GameObject, "BestRewardImage", null, new Vector2(0.5f, 0.7f), 300f);
+        offer.newItemText = Label(offer.GameObject, "NewItemText", "New item!", new Vector2(0.5f, 0.56f), 70f).GameObject;
+        offer.sparkles = Label(offer.GameObject, "Sparkles", "*  *  *", new Vector2(0.5f, 0.8f), 90f).GameObject;
+
+        const int boxes = 3;
+        offer.giftImages = new Image[boxes];
+        offer.emptyImages = new GameObject[boxes];
+        offer.claimButtons = new GameObject[boxes];
+        for (int i = 0; i < boxes; i++)
+        {
+            float x = 0.2f + 0.3f * i;
+            offer.giftImages[i] = Picture(offer.GameObject, "Gift" + i, Sprites.Gift, new Vector2(x, 0.4f), 260f);
+            var empty = Label(offer.GameObject, "Empty" + i, "Empty", new Vector2(x, 0.4f), 54f);
+            empty.RectTransform.SizeDelta = new Vector2(280f, 90f);
+            offer.emptyImages[i] = empty.GameObject;
+            int index = i;
+            offer.claimButtons[i] = Button(offer.GameObject, "Claim" + i, "Open", new Vector2(x, 0.29f), new Vector2(260f, 110f), () => offer.OnClaimButtonPressed(index), ClaimColor);
+        }
+        offer.continueButton = Button(offer.GameObject, "ContinueButton", "Continue", new Vector2(0.5f, 0.14f), new Vector2(440f, 140f), offer.OnCloseButtonPressed, ButtonColor);
+        offer.noThanksButton = Button(offer.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.14f), new Vector2(360f, 110f), offer.OnCloseButtonPressed, new Color(0.45f, 0.45f, 0.5f));
+    }
+
+    // ---- Helpers ----------------------------------------------------------------------------------
+
+    private static class Sprites
+    {
+        public static Sprite? Padlock => StoreSkins.Load(StoreSkins.Folder + "padlock");
+        public static Sprite? Gift => StoreSkins.Load(StoreSkins.Folder + "gift") ?? Sprite.FromColor(new Color(0.85f, 0.2f, 0.25f), 8, 8, "gift");
+        public static Sprite? MysteryBox => StoreSkins.Load(StoreSkins.Folder + "mystery_box") ?? Sprite.FromColor(new Color(0.5f, 0.25f, 0.75f), 8, 8, "mystery_box");
+    }
+
+    private static T Panel<T>(MenuManager menus, string name) where T : UIPanel, new()
+    {
+        var rt = UiObjects.Create(name, menus.Transform, 0f, 0f);
+        rt.Stretch();
+        rt.GameObject.AddComponent<CanvasGroup>();
+        var panel = rt.GameObject.AddComponent<T>();
+        menus.panels.Add(panel);
+        return panel;
+    }
+
+    private static Image Picture(GameObject parent, string name, Sprite? sprite, Vector2 anchor, float size)
+    {
+        var rt = UiObjects.Create(name, parent.Transform, size, size);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(GameObject parent, string name, string content, Vector2 anchor, float size)
+    {
+        var rt = UiObjects.Create(name, parent.Transform, 900f, size * 1.6f);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action onClick, Color color)
+    {
+        var rt = UiObjects.Create(name, parent.Transform, size.X, size.Y);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.GameObject.AddComponent<Image>().Color = color;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.OnClick.AddPersistentListener(onClick);
+        var label = Label(rt.GameObject, "Caption", caption, new Vector2(0.5f, 0.5f), MathF.Min(52f, size.Y * 0.42f));
+        label.RectTransform.SizeDelta = size;
+        return rt.GameObject;
+    }
+}

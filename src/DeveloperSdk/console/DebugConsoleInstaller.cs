@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace TavoSdk.Diagnose;
+
+/// <summary>
+/// Puts the debug console into a world: the widget templates under "Tavo/...", the console template under
+/// <see cref="ConsolePath"/> and, once the first scene has loaded, one console that survives scene loads.
+/// The console is a screen canvas of its own, above the game's panels and below the publisher SDK's overlay.
+/// </summary>
+public static class DebugConsoleInstaller
+{
+    public const string ConsolePath = "Tavo/DebugConsole";
+    public const string ConsoleName = "TavoDebugConsole";
+    public const int CanvasSortOrder = 20000;
+    public const float PanelWidth = 1040f;
+    public const float PageWidth = 1000f;
+    /// <summary>The page header's height, which is also a closed page's height.</summary>
+    public const float PageHeaderHeight = 100f;
+    public const float OpenButtonSize = 130f;
+
+    /// <summary>The console as an editor would have authored it: panel, pages, open and close buttons.</summary>
+    public static Template Console { get; } = new(ConsoleName, BuildConsole);
+
+    /// <summary>Call once per world before its first scene loads.</summary>
+    public static void Install(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        DebugConsoleTemplates.Register(world);
+        if (world.Resources.TryLoad<Template>(ConsolePath) is null) world.Resources.Register(ConsolePath, Console);
+        world.AfterFirstSceneLoad(() =>
+        {
+            if (DebuggerUtilities.GetDebugger() is null) Build();
+        });
+    }
+
+    /// <summary>Builds a console now, as a root object that survives scene loads (or under <paramref name="parent"/>).
+    /// The widget templates must be registered (<see cref="Install"/> does it).</summary>
+    public static Debugger Build(Transform? parent = null)
+    {
+        var root = (World.Current.Resources.TryLoad<Template>(ConsolePath) ?? Console).Instantiate(parent);
+        if (parent is null) root.DontDestroyOnLoad();
+        return root.GetComponent<Debugger>()
+            ?? throw new InvalidOperationException($"The console template \"{ConsolePath}\" has no Debugger on its root.");
+    }
+
+    private static void BuildConsole(GameObject root)
+    {
+        var canvasRect = UiObjects.RectOf(root);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasSortOrder;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.Match = 0.5f;
+        root.AddComponent<GraphicRaycaster>();
+
+        // The frame-rate counter, outside the panel so that it shows while the console is closed.
+        var fps = DebugConsoleTemplates.Label(canvasRect.Transform, "FrameRate", "", new Vector2(0f, 1f), new Vector2(0f, 1f), Color.Green, TextAnchor.UpperLeft);
+        fps.RectTransform.Pivot = new Vector2(0f, 1f);
+        fps.RectTransform.SizeDelta = new Vector2(200f, 60f);
+        fps.RectTransform.AnchoredPosition = new Vector2(20f, -20f);
+        fps.FontSize = 44f;
+        fps.FontStyle = FontStyle.Bold;
+
+        // The panel: it grows downwards from the top; its mask hides the pages while it is small.
+        var panel = UiObjects.Create("CoreBoard", root.Transform, PanelWidth, 0f);
+        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 1f);
+        panel.Pivot = new Vector2(0.5f, 1f);
+        panel.AnchoredPosition = new Vector2(0f, -40f);
+        panel.GameObject.AddComponent<Image>().Color = DebugConsoleTemplates.PanelColor;
+        panel.GameObject.AddComponent<CanvasGroup>();
+        panel.GameObject.AddComponent<RectMask>();
+
+        var header = DebugConsoleTemplates.Bar(panel.Transform, "Header", 120f);
+        var title = DebugConsoleTemplates.Label(header.Transform, "Title", "Debug Console", Vector2.Zero, Vector2.One, DebugConsoleTemplates.TextColor, TextAnchor.MiddleCenter);
+        title.FontStyle = FontStyle.Bold;
+        var close = DebugConsoleTemplates.CaptionButton(header.Transform, "CloseButton", "X", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(100f, 100f));
+
+        var window = UiObjects.Create("Window", panel.Transform, 0f, 0f);
+        window.Stretch();
+        window.OffsetMin = new Vector2(20f, 20f);
+        window.OffsetMax = new Vector2(-20f, -130f);
+        window.GameObject.AddComponent<RectMask>();
+        var pages = DebugConsoleTemplates.ScrollContent(window, "Pages", fitHeight: false);
+        pages.Spacing = Debugger.PageSpacing;
+        pages.Padding = new RectOffset(0, 0, 50, 50);
+
+        Page<DebuggerFirebase>(pages.Transform, "Firebase");
+        Page<DebuggerGA>(pages.Transform, "Analytics");
+        Page<DebuggerGeneral>(pages.Transform, "General");
+        var tools = Page<DebuggerTools>(pages.Transform, "Tools");
+        tools.fpsText = fps;
+
+        // The floating open button, drawn over everything else of the console; its label takes no presses,
+        // so the button's own object is the one the hit test finds.
+        var open = UiObjects.Create("OpenButton", root.Transform, OpenButtonSize, OpenButtonSize);
+        open.AnchorMin = open.AnchorMax = Vector2.Zero;
+        open.AnchoredPosition = new Vector2(Debugger.EdgeMargin, 700f);
+        open.GameObject.AddComponent<Image>().Color = DebuggerUtilities.GetColor(DebuggerColors.TavoRed);
+        var openButton = open.GameObject.AddComponent<Button>();
+        var caption = DebugConsoleTemplates.Label(open.Transform, "Caption", "DBG", Vector2.Zero, Vector2.One, DebugConsoleTemplates.TextColor, TextAnchor.MiddleCenter);
+        caption.FontStyle = FontStyle.Bold;
+
+        var debugger = root.AddComponent<Debugger>();
+        debugger.layoutGroup = pages;
+        debugger.coreBoard = panel;
+        debugger.openButton = openButton;
+        debugger.closeButton = close;
+    }
+
+    /// <summary>A page: its header button at the top and its rows below it, clipped to the page's height.</summary>
+    private static T Page<T>(Transform parent, string title) where T : DebuggerElement, new()
+    {
+        var rect = UiObjects.Create(title + "Page", parent, PageWidth, 400f);
+        rect.GameObject.AddComponent<RectMask>();
+        var page = rect.GameObject.AddComponent<T>();
+
+        var header = UiObjects.Create(title + "Header", rect.Transform, 0f, PageHeaderHeight);
+        header.AnchorMin = new Vector2(0f, 1f);
+        header.AnchorMax = new Vector2(1f, 1f);
+        header.Pivot = new Vector2(0.5f, 1f);
+        header.SizeDelta = new Vector2(0f, PageHeaderHeight);
+        header.AnchoredPosition = Vector2.Zero;
+        header.GameObject.AddComponent<Image>().Color = DebugConsoleTemplates.HeaderColor;
+        page.coreButton = header.GameObject.AddComponent<Button>();
+        var label = DebugConsoleTemplates.Label(header.Transform, "Title", title, Vector2.Zero, Vector2.One, DebugConsoleTemplates.TextColor, TextAnchor.MiddleLeft);
+        label.FontStyle = FontStyle.Bold;
+
+        var rows = UiObjects.Create("Rows", rect.Transform, 0f, 0f);
+        rows.Stretch();
+        rows.OffsetMax = new Vector2(0f, -PageHeaderHeight);
+        var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.ChildControlWidth = true;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        page.layoutGroup = layout;
+        return page;
+    }
+}

@@ -1,0 +1,75 @@
+using Engine;
+using Game;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The skin store, the mystery box and the instant offer as the game scene builds them.</summary>
+public class StorePanelsSceneTests
+{
+    [Fact]
+    public void The_scene_holds_the_store_with_every_belt_skin_pictured_and_the_reward_panels_drawn_last()
+    {
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        var store = run.Menus.GetPanel<StorePanel>()!;
+        Assert.NotNull(store);
+        Assert.True(store.ropesList.Count >= PlayerData.SkinCount);
+        Assert.True(store.reelsList.Count >= PlayerData.SkinCount);
+        Assert.All(store.ropesList.storeObjects, o => Assert.True(o.objectType == ObjectType.rope && o.screenshot is not null));
+        Assert.All(store.reelsList.storeObjects, o => Assert.True(o.objectType == ObjectType.reel && o.screenshot is not null));
+        Assert.Equal(store.ropesList.Count, store.ropeStoreButtons.Count);
+        Assert.True(store.ropeStoreButtons[0].IsUnlocked);
+        Assert.False(store.ropeStoreButtons[1].IsUnlocked);
+
+        // Every skin of the lists is a skin the belts can wear (reel 0 is the belt's plain reel).
+        var level = run.Game.currentLevel;
+        var belts = level is LevelCar car ? car.belts : ((LevelTruck)level!).belts;
+        Assert.Equal(store.ropesList.Count, belts[0].ropes.Count);
+        Assert.Equal(store.reelsList.Count, belts[0].reels.Count + 1);
+
+        // The reward panels come after the map in the panel list and in the drawing order.
+        var panels = run.Menus.panels;
+        int map = panels.FindIndex(p => p is OverworldPanel);
+        Assert.True(panels.FindIndex(p => p is WatchAndGetPanel) > panels.FindIndex(p => p is EndGamePanel));
+        Assert.True(panels.FindIndex(p => p is InstantOfferPanel) > map);
+        Assert.True(run.Menus.GetPanel<InstantOfferPanel>()!.Transform.GetSiblingIndex() > panels[map].Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_store_over_the_level_and_its_close_button_goes_back()
+    {
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        Assert.NotNull(run.InGame.shopButton);
+        run.Click(run.InGame.shopButton!.GameObject);
+        var store = run.Menus.GetPanel<StorePanel>()!;
+        Assert.True(store.IsOpen);
+        Assert.Equal(GameState.pause, run.Game.gameState);
+        run.StepSeconds(1f);
+
+        run.Click(store.reelsButton!.GameObject);
+        Assert.Equal(ShowStores.reel, store.show);
+        run.Click(store.reelStoreButtons[0].GameObject);
+        Assert.Equal(0, DataManager.Instance.GetCurrentReel());
+
+        run.Click(store.Transform.Find("CloseButton")?.GameObject ?? throw new InvalidOperationException("no close button"));
+        Assert.False(store.IsOpen);
+        Assert.Equal(GameState.play, run.Game.gameState);
+    }
+
+    [Fact]
+    public void The_first_win_fills_a_third_of_the_box_and_then_shows_Next()
+    {
+        // The authored remote defaults: a box every 3 won levels, a 2 s count-up.
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        run.Tap(Key.RightArrow);
+        var box = run.Menus.GetPanel<WatchAndGetPanel>()!;
+        Assert.True(box.IsOpen);
+        Assert.False(run.EndGame.nextButton!.ActiveInHierarchy);
+        run.StepSeconds(2.5f);
+        Assert.Equal("%33", box.boxPercentageText!.Content);
+        Assert.True(run.EndGame.nextButton.ActiveInHierarchy);
+        Assert.False(box.collectButton!.ActiveInHierarchy);
+    }
+}
