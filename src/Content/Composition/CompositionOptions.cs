@@ -26,7 +26,7 @@ public sealed class CompositionOptions
     /// group A, B or C for the game's own use.</summary>
     public bool ForceTestGroupSelection { get; set; }
 
-    /// <summary>Right Arrow wins the level on screen, Left Arrow loses it.</summary>
+    /// <summary>Right Arrow wins the level on screen, Left Arrow loses it; the debug console is installed too.</summary>
     public bool DebugKeys { get; set; }
 
     /// <summary>The engine demo's scene builder, registered under <see cref="GameComposition.DemoSceneIndex"/>

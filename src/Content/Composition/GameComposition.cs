@@ -43,6 +43,8 @@ public static class GameComposition
 
         SplashSceneBuilder.Register(world, options.ForceTestGroupSelection);
         LoaderSceneBuilder.Register(world);
+        // The developer's debug console (floating button, remote-value overrides) comes with the debug option.
+        if (options.DebugKeys) TavoSdk.Diagnose.DebugConsoleInstaller.Install(world);
         GameSceneBuilder.Register(world);
         if (options.DemoScene is not null) world.Scenes.Register(DemoSceneIndex, DemoSceneName, options.DemoScene);
 

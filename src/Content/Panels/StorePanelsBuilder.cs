@@ -53,9 +53,9 @@ public static class StorePanelsBuilder
 
         Label(store.GameObject, "Title", "SKINS", new Vector2(0.5f, 0.93f), 84f);
         store.ropeImage = Picture(store.GameObject, "RopeImage", store.ropesList.At(0)?.screenshot, new Vector2(0.5f, 0.84f), 140f);
-        store.ropeImage.Transform.LocalPosition = new Vector3(-120f, store.ropeImage.Transform.LocalPosition.Y, 0f);
+        store.ropeImage.RectTransform.AnchoredPosition = new Vector2(-120f, 0f);
         store.reelImage = Picture(store.GameObject, "ReelImage", store.reelsList.At(1)?.screenshot ?? store.reelsList.At(0)?.screenshot, new Vector2(0.5f, 0.84f), 140f);
-        store.reelImage.Transform.LocalPosition = new Vector3(120f, store.reelImage.Transform.LocalPosition.Y, 0f);
+        store.reelImage.RectTransform.AnchoredPosition = new Vector2(120f, 0f);
 
         var tabBar = UiObjects.Create("TabBar", store.Transform, 760f, 130f);
         tabBar.AnchorMin = tabBar.AnchorMax = new Vector2(0.5f, 0.74f);
