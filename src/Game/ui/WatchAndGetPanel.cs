@@ -114,10 +114,21 @@ public class WatchAndGetPanel : UIPanel
     /// <summary>The whole percentage of a fill, held within 0 to 100.</summary>
     public static int Percentage(float amount) => Math.Clamp((int)MathF.Floor(100f * amount), 0, 100);
 
+    // "%0" to "%100", made once so the count-up writes its text without allocating each frame.
+    private static readonly string[] PercentageTexts = MakePercentageTexts();
+
+    private static string[] MakePercentageTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = "%" + i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+
     private void WritePercentage(float amount)
     {
-        if (boxPercentageText is not null)
-            boxPercentageText.Content = "%" + Percentage(amount).ToString(CultureInfo.InvariantCulture);
+        if (boxPercentageText is null) return;
+        var text = PercentageTexts[Percentage(amount)];
+        if (!ReferenceEquals(boxPercentageText.Content, text)) boxPercentageText.Content = text;
     }
 
     private void CountEnded(float amount)
