@@ -46,7 +46,7 @@ public static class WindowHost
             int targetFps = int.MinValue;
             bool focused = true, minimised = false;
             var clock = Stopwatch.StartNew();
-            double last = clock.Elapsed.TotalSeconds, stepSeconds = 0, drawSeconds = 0;
+            double last = clock.Elapsed.TotalSeconds, stepSeconds = 0, drawSeconds = 0, presentSeconds = 0;
             int frames = 0;
             long allocatedAtWarmUp = 0;
             const int WarmUpFrames = 10;
@@ -62,6 +62,7 @@ public static class WindowHost
                 if (nowMinimised != minimised) { minimised = nowMinimised; world.SetApplicationPaused(minimised); }
 
                 int wanted = Engine.Time.TargetFrameRate <= 0 ? 60 : Engine.Time.TargetFrameRate;
+                if (Environment.GetEnvironmentVariable("PERF_NOCAP") == "1") wanted = 1000;
                 if (wanted != targetFps) { targetFps = wanted; Raylib.SetTargetFPS(targetFps); }
 
                 input.Poll(world);
@@ -81,7 +82,9 @@ public static class WindowHost
                 if (script is not null)
                     foreach (var shot in script.ShotsAt(frames))
                         if (!WriteScreenshot(shot)) exitCode = 1;
+                double presentStart = clock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
+                if (frames > WarmUpFrames) presentSeconds += clock.Elapsed.TotalSeconds - presentStart;
                 if (frames == WarmUpFrames) { allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread(); renderer.ResetAllocationCount(); }
                 if (lastFrame) break;
             }
@@ -97,7 +100,7 @@ public static class WindowHost
                     if (byPass.Length > 0) allocation += $" (drawing: {byPass})";
                 }
                 Console.WriteLine(FormattableString.Invariant(
-                    $"Ran {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} fps, cap {targetFps}); a frame: {stepSeconds * 1000 / frames:0.00} ms world step, {drawSeconds * 1000 / frames:0.00} ms issuing draws{allocation}."));
+                    $"Ran {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} fps, cap {targetFps}); a frame: {stepSeconds * 1000 / frames:0.00} ms world step, {drawSeconds * 1000 / frames:0.00} ms issuing draws, PRESENT {presentSeconds * 1000 / Math.Max(1, frames - WarmUpFrames):0.00} ms{allocation}."));
             }
             world.Quit();
         }

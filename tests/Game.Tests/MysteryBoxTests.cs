@@ -231,6 +231,32 @@ public class MysteryBoxTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_direct_mode_a_collect_video_that_never_answers_brings_No_thanks_back(bool paysOut)
+    {
+        using var s = Box(3, 3, direct: true, duration: 0f, ads: paysOut);
+        s.W.Game.Win();
+        s.Frames(2);
+        // Without the SDK the facade refuses silently.
+        s.Box.OnCollectButtonPressed();
+        Assert.False(Shown(s.Box.watchAndGetNextButton));
+        if (paysOut)
+        {
+            s.Seconds(1f);
+            s.Ads!.Reward();
+        }
+        s.Seconds(3.2f);
+        Assert.Equal(!paysOut, Shown(s.Box.watchAndGetNextButton));
+        if (!paysOut)
+        {
+            s.Box.OnNoThanksButtonPressed();
+            s.Frames(2);
+            Assert.Equal("Level 3", s.W.CurrentLevelName);
+        }
+    }
+
     [Fact]
     public void No_thanks_asks_for_its_interstitial_and_loads_the_next_level()
     {

@@ -165,14 +165,24 @@ public class WatchAndGetPanel : UIPanel
         // The pending reveal must never happen now.
         Tweens.Kill(NoThanksTweenId);
         awaitingCollect = true;
+        // In direct mode there is no Next button, and the facade may refuse a video without calling back:
+        // unless the video has paid out, No-thanks comes back after the usual delay as a way on.
+        if (Direct) Tweens.DelayedCall(NoThanksDelay, ShowNoThanksWhileAwaiting, realTime: true).SetId(NoThanksTweenId);
         VelmorSDK.Monetization.ShowRewardedVideo(CollectPlacement, WatchAndGetReward, FailureCallback);
         AnalyticsHelper.SendClaimGiftEvent();
+    }
+
+    private void ShowNoThanksWhileAwaiting()
+    {
+        if (awaitingCollect) Show(watchAndGetNextButton, true);
     }
 
     /// <summary>The collect video paid out: a random unowned rope or reel is granted and shown.</summary>
     public void WatchAndGetReward()
     {
         awaitingCollect = false;
+        Tweens.Kill(NoThanksTweenId);
+        Show(watchAndGetNextButton, false);
         AnalyticsHelper.SendRewardedEvent("OpenMysteryBox");
         var endGame = EndGame();
         if (endGame?.endGameText is not null) Show(endGame.endGameText.GameObject, false);
@@ -209,6 +219,9 @@ public class WatchAndGetPanel : UIPanel
     /// <summary>Leaves the box as Next leaves the end panel, with the box's own interstitial placement.</summary>
     public void OnNoThanksButtonPressed()
     {
+        // Leaving gives up a collect video that never answered.
+        awaitingCollect = false;
+        Tweens.Kill(NoThanksTweenId);
         VelmorSDK.Monetization.ShowInterstitial(NoThanksPlacement, SuccessCallback, FailureCallback, false);
         var menus = MenuManager.Instance;
         if (DataManager.Instance.LacksSkins()) menus.OpenPanel<InstantOfferPanel>();

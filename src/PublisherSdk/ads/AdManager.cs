@@ -199,7 +199,13 @@ public sealed class AdManager : Behaviour
 
     // ---- Provider events ----------------------------------------------------------------------------
 
-    public void MainProvider_OnAdEvent(AdEventInfo info)
+    public void MainProvider_OnAdEvent(AdEventInfo info) => HandleProviderEvent(info, fromMain: true);
+
+    public void FallbackProvider_OnAdEvent(AdEventInfo info) => HandleProviderEvent(info, fromMain: false);
+
+    // Both providers report the same events; only the main one retries a failed show through the fallback
+    // and reports the app-open ad finishing (app-open ads have no fallback).
+    private void HandleProviderEvent(AdEventInfo info, bool fromMain)
     {
         if (info is null) return;
         switch (info.AdEvent)
@@ -216,7 +222,7 @@ public sealed class AdManager : Behaviour
                 break;
             case AdEvent.FailedToShow:
                 IsShowingAd = false;
-                if (info.AdType != AdType.AppOpen) RetryWithFallback(info);
+                if (fromMain && info.AdType != AdType.AppOpen) RetryWithFallback(info);
                 break;
             case AdEvent.Closed:
                 HandleClosed(info);
@@ -225,37 +231,7 @@ public sealed class AdManager : Behaviour
                 HandlePaid(info);
                 break;
             case AdEvent.Finished:
-                if (info.AdType == AdType.AppOpen) OnAppOpenFinished?.Invoke(info);
-                break;
-            case AdEvent.RequestedProviderToShow:
-                ReportAdEvent(info);
-                break;
-        }
-    }
-
-    public void FallbackProvider_OnAdEvent(AdEventInfo info)
-    {
-        if (info is null) return;
-        switch (info.AdEvent)
-        {
-            case AdEvent.Loaded:
-                if (IsLoadReported(info.AdType))
-                {
-                    OnLoad?.Invoke(info);
-                    ReportAdEvent(info);
-                }
-                break;
-            case AdEvent.FailedToLoad:
-                ReportAdEvent(info);
-                break;
-            case AdEvent.FailedToShow:
-                IsShowingAd = false;
-                break;
-            case AdEvent.Closed:
-                HandleClosed(info);
-                break;
-            case AdEvent.Paid:
-                HandlePaid(info);
+                if (fromMain && info.AdType == AdType.AppOpen) OnAppOpenFinished?.Invoke(info);
                 break;
             case AdEvent.RequestedProviderToShow:
                 ReportAdEvent(info);
