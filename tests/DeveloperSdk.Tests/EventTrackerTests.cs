@@ -20,6 +20,23 @@ public class EventTrackerTests
         foreach (var n in names) EventTracker.LogEvent(n, "v-" + n);
     }
 
+    /// <summary>A started tracker whose event file holds AppStart and one entry "x", not yet sent.</summary>
+    private static TrackerRig StartedWithOneEntry()
+    {
+        var rig = new TrackerRig();
+        try
+        {
+            EventTracker.Initialize();
+            EventTracker.LogEvent("x", "1");
+            return rig;
+        }
+        catch
+        {
+            rig.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void First_pass_with_no_files_creates_empty_bundles_then_AppStart_goes_into_the_event_file()
     {
@@ -134,9 +151,7 @@ public class EventTrackerTests
     [InlineData(HttpStatusCode.NotFound)]
     public void A_failed_send_keeps_the_unsent_entries_followed_by_those_logged_during_it(HttpStatusCode status)
     {
-        using var rig = new TrackerRig();
-        EventTracker.Initialize();
-        EventTracker.LogEvent("x", "1");
+        using var rig = StartedWithOneEntry();
         rig.Server.Hold = true;
         rig.NextPass();
         EventTracker.LogEvent("during", "2");
@@ -155,9 +170,7 @@ public class EventTrackerTests
     [Fact]
     public void A_server_that_cannot_be_reached_counts_as_failed()
     {
-        using var rig = new TrackerRig();
-        EventTracker.Initialize();
-        EventTracker.LogEvent("x", "1");
+        using var rig = StartedWithOneEntry();
         rig.Server.Throw = new HttpRequestException("connection refused");
         rig.NextPass();
         rig.FrameUntil(() => rig.Server.Requests.Count == 1 && !EventTracker.sendingData);
@@ -167,9 +180,7 @@ public class EventTrackerTests
     [Fact]
     public void Without_a_connection_no_request_is_made_and_the_loop_tries_again_after_15_seconds()
     {
-        using var rig = new TrackerRig();
-        EventTracker.Initialize();
-        EventTracker.LogEvent("x", "1");
+        using var rig = StartedWithOneEntry();
         rig.Offline = true;
         rig.NextPass();
         Assert.Empty(rig.Server.Requests);
@@ -186,9 +197,7 @@ public class EventTrackerTests
     [Fact]
     public void The_pause_is_real_time_unaffected_by_the_time_scale()
     {
-        using var rig = new TrackerRig();
-        EventTracker.Initialize();
-        EventTracker.LogEvent("x", "1");
+        using var rig = StartedWithOneEntry();
         rig.World.Time.TimeScale = 0f;
         rig.NextPass();
         rig.FrameUntil(() => rig.Server.Requests.Count == 1);
@@ -338,9 +347,7 @@ public class EventTrackerTests
     [Fact]
     public void A_send_stopped_with_its_component_loses_nothing()
     {
-        using var rig = new TrackerRig();
-        EventTracker.Initialize();
-        EventTracker.LogEvent("x", "1");
+        using var rig = StartedWithOneEntry();
         rig.Server.Hold = true;
         rig.NextPass();
         EventTracker.LogEvent("during", "2");

@@ -34,16 +34,10 @@ internal static class CarLevelBuilder
         level.anim = car.Transform;
         BuildBody(car.Transform, body);
 
-        var ropes = Parts.Empty("Ropes", root.Transform, Vector3.Zero);
-        var solver = ropes.AddComponent<RopeSolver>();
-        solver.Damping = 1.5f;
-        solver.Substeps = 2;
-        solver.Iterations = 2;
-        var buckles = Parts.Empty("Buckles", root.Transform, Vector3.Zero);
-        var objects = Parts.Empty("Objects", root.Transform, Vector3.Zero);
-        level.ropesHolder = ropes.Transform;
-        level.bucklesHolder = buckles.Transform;
-        level.objectsHolder = objects.Transform;
+        var holders = LevelHolders.Build(root.Transform);
+        level.ropesHolder = holders.Ropes;
+        level.bucklesHolder = holders.Buckles;
+        level.objectsHolder = holders.Objects;
 
         var ragdolls = new List<Ragdoll>();
         bool backRow = false;
@@ -57,7 +51,7 @@ internal static class CarLevelBuilder
             Vector3 plateCenter, plateSize;
             if (rider.rider == "parcel")
             {
-                var parcel = Parts.SolidBox("Parcel " + i, objects.Transform, color, seat + new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.4f, 0.4f));
+                var parcel = Parts.SolidBox("Parcel " + i, holders.Objects, color, seat + new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.4f, 0.4f));
                 parcel.Tag = Parts.ObjectsTag;
                 var rb = parcel.AddComponent<Rigidbody>();
                 rb.Mass = 2f;
@@ -68,7 +62,7 @@ internal static class CarLevelBuilder
             }
             else
             {
-                ragdolls.Add(RagdollBuilder.Build(objects.Transform, "Passenger " + i, seat, color));
+                ragdolls.Add(RagdollBuilder.Build(holders.Objects, "Passenger " + i, seat, color));
                 plateCenter = seat + new Vector3(0f, 0.65f, 0.17f);
                 plateSize = new Vector3(0.9f, 1.3f, 0.16f);
             }
@@ -77,12 +71,12 @@ internal static class CarLevelBuilder
             float outer = seat.X < 0f ? -1f : 1f;
             var sabit = seat + new Vector3(outer * 0.36f, 0.72f, 0.03f);
             var end = seat + new Vector3(outer * 0.42f, 0.28f, 0.1f);
-            var result = BeltBuilder.Build(ropes.Transform, "Belt " + i, skins, sabit, end, plateCenter, Quaternion.Identity,
+            var result = BeltBuilder.Build(holders.Ropes, "Belt " + i, skins, sabit, end, plateCenter, Quaternion.Identity,
                 Vector3.Zero, plateSize, CameraPosition, 14);
             var beltCar = result.End.AddComponent<Belt_Car>();
             beltCar.gorunmezCol = result.Gorunmez;
             beltCar.Sabit = result.Sabit;
-            BeltBuilder.Buckle(buckles.Transform, "Buckle " + i, seat + new Vector3(-outer * 0.3f, 0.14f, 0.05f), Quaternion.Identity, buckleLayer);
+            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, seat + new Vector3(-outer * 0.3f, 0.14f, 0.05f), Quaternion.Identity, buckleLayer);
         }
         level.ragdolls = ragdolls.ToArray();
 

@@ -39,22 +39,16 @@ internal static class TruckLevelBuilder
         level.truck = truck;
         BuildBody(truckGo.Transform, body);
 
-        var ropes = Parts.Empty("Ropes", root.Transform, Vector3.Zero);
-        var solver = ropes.AddComponent<RopeSolver>();
-        solver.Damping = 1.5f;
-        solver.Substeps = 2;
-        solver.Iterations = 2;
-        var buckles = Parts.Empty("Buckles", root.Transform, Vector3.Zero);
-        var objects = Parts.Empty("Objects", root.Transform, Vector3.Zero);
-        level.ropesHolder = ropes.Transform;
-        level.bucklesHolder = buckles.Transform;
-        level.objectsHolder = objects.Transform;
+        var holders = LevelHolders.Build(root.Transform);
+        level.ropesHolder = holders.Ropes;
+        level.bucklesHolder = holders.Buckles;
+        level.objectsHolder = holders.Objects;
 
         for (int i = 0; i < data.cargo.Count; i++)
         {
             var c = data.cargo[i];
             float z = RowZ(c.row);
-            BuildCargo(objects.Transform, c, i, z);
+            BuildCargo(holders.Objects, c, i, z);
 
             // Danger strip ahead of the row: the cargo lands in it when nothing holds it.
             var zone = Parts.KillZone("Danger " + i, truckGo.Transform, new Vector3(0f, BedTop + 0.45f, z + 0.75f), new Vector3(2.5f, 0.9f, 0.3f));
@@ -66,14 +60,14 @@ internal static class TruckLevelBuilder
             var end = new Vector3(-HalfWidth - 0.2f, y - 0.15f, beltZ + 0.1f);
             var buckle = new Vector3(HalfWidth - 0.05f, y, beltZ);
             float length = buckle.X - sabit.X;
-            var result = BeltBuilder.Build(ropes.Transform, "Belt " + i, skins, sabit, end, sabit,
+            var result = BeltBuilder.Build(holders.Ropes, "Belt " + i, skins, sabit, end, sabit,
                 MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY), new Vector3(0f, 0f, length * 0.5f), new Vector3(0.12f, 0.28f, length), CameraPosition, 18);
             var beltTruck = result.End.AddComponent<Belt_Truck>();
             beltTruck.type = c.belt == "pin" ? BeltType.pin : BeltType.standart;
             beltTruck.gorunmezCol = result.Gorunmez;
             beltTruck.Sabit = result.Sabit;
             beltTruck.myPinObject = pin;
-            BeltBuilder.Buckle(buckles.Transform, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer);
+            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer);
         }
 
         var camGo = Parts.Empty("LevelCamera", truckGo.Transform, CameraPosition);

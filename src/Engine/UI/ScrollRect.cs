@@ -32,43 +32,40 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>1 with the content's top at the viewport's top, 0 with its bottom at the viewport's bottom.</summary>
     public float VerticalNormalizedPosition
     {
-        get
-        {
-            if (Content is null) return 1f;
-            var v = Viewport.WorldRect; var c = Content.WorldRect;
-            float room = c.Height - v.Height;
-            return room <= 0.001f ? 1f : MathUtil.Clamp01((v.YMin - c.YMin) / room);
-        }
-        set
-        {
-            if (Content is null) return;
-            var v = Viewport.WorldRect; var c = Content.WorldRect;
-            float room = c.Height - v.Height;
-            if (room <= 0) return;
-            float wantedMin = v.YMin - MathUtil.Clamp01(value) * room;
-            MoveScreen(new Vector2(0, wantedMin - c.YMin));
-        }
+        get => GetNormalizedPosition(vertical: true, whenNoRoom: 1f);
+        set => SetNormalizedPosition(vertical: true, value);
     }
 
     /// <summary>0 with the content's left edge at the viewport's left, 1 with its right edge at the viewport's right.</summary>
     public float HorizontalNormalizedPosition
     {
-        get
-        {
-            if (Content is null) return 0f;
-            var v = Viewport.WorldRect; var c = Content.WorldRect;
-            float room = c.Width - v.Width;
-            return room <= 0.001f ? 0f : MathUtil.Clamp01((v.XMin - c.XMin) / room);
-        }
-        set
-        {
-            if (Content is null) return;
-            var v = Viewport.WorldRect; var c = Content.WorldRect;
-            float room = c.Width - v.Width;
-            if (room <= 0) return;
-            MoveScreen(new Vector2(v.XMin - MathUtil.Clamp01(value) * room - c.XMin, 0));
-        }
+        get => GetNormalizedPosition(vertical: false, whenNoRoom: 0f);
+        set => SetNormalizedPosition(vertical: false, value);
     }
+
+    // Along one axis: how far the viewport's low edge has moved from the content's low edge, as a share of the
+    // room the content has to move (its length beyond the viewport's).
+    private float GetNormalizedPosition(bool vertical, float whenNoRoom)
+    {
+        if (Content is null) return whenNoRoom;
+        var v = Viewport.WorldRect; var c = Content.WorldRect;
+        float room = Length(c, vertical) - Length(v, vertical);
+        return room <= 0.001f ? whenNoRoom : MathUtil.Clamp01((Low(v, vertical) - Low(c, vertical)) / room);
+    }
+
+    private void SetNormalizedPosition(bool vertical, float value)
+    {
+        if (Content is null) return;
+        var v = Viewport.WorldRect; var c = Content.WorldRect;
+        float room = Length(c, vertical) - Length(v, vertical);
+        if (room <= 0) return;
+        float wantedMin = Low(v, vertical) - MathUtil.Clamp01(value) * room;
+        float offset = wantedMin - Low(c, vertical);
+        MoveScreen(vertical ? new Vector2(0, offset) : new Vector2(offset, 0));
+    }
+
+    private static float Length(Rect r, bool vertical) => vertical ? r.Height : r.Width;
+    private static float Low(Rect r, bool vertical) => vertical ? r.YMin : r.XMin;
 
     public void OnBeginDrag(PointerEventData eventData)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine;
 using Velmor.JustTrackIntegration;
@@ -73,7 +74,7 @@ public sealed class AdManager : Behaviour
         foreach (var (type, provider) in mainAdProviders)
         {
             provider.Init(isAdQualitySDKEnabled);
-            if (fallbackAdProviders.TryGetValue(type, out var fallback) && fallback is not null) fallback.Init(isAdQualitySDKEnabled);
+            if (TryGetFallback(type, out var fallback)) fallback.Init(isAdQualitySDKEnabled);
         }
     }
 
@@ -82,7 +83,7 @@ public sealed class AdManager : Behaviour
         foreach (var (type, provider) in mainAdProviders)
         {
             provider.SetAttributionData(uaData);
-            if (fallbackAdProviders.TryGetValue(type, out var fallback) && fallback is not null) fallback.SetAttributionData(uaData);
+            if (TryGetFallback(type, out var fallback)) fallback.SetAttributionData(uaData);
         }
     }
 
@@ -92,7 +93,7 @@ public sealed class AdManager : Behaviour
     {
         if (!mainAdProviders.TryGetValue(adType, out var main)) return false;
         if (main.IsAdAvailable(adType)) return true;
-        return fallbackAdProviders.TryGetValue(adType, out var fallback) && fallback is not null && fallback.IsAdAvailable(adType);
+        return TryGetFallback(adType, out var fallback) && fallback.IsAdAvailable(adType);
     }
 
     public void LoadAd(AdType adType)
@@ -104,7 +105,7 @@ public sealed class AdManager : Behaviour
             return;
         }
         main.LoadAd(adType);
-        if (main.HasFallBackProvider() && fallbackAdProviders.TryGetValue(adType, out var fallback) && fallback is not null)
+        if (main.HasFallBackProvider() && TryGetFallback(adType, out var fallback))
         {
             if (fallback.IsAdAvailable(adType)) Log("There is an available ad from fallback provider! No need to load new one");
             else fallback.LoadAd(adType);
@@ -119,39 +120,48 @@ public sealed class AdManager : Behaviour
 
         if (!mainAdProviders.TryGetValue(adType, out var main))
         {
-            IsShowingAd = false;
-            onFailure?.Invoke(new AdError("There is no provider for the requested ad type", "", placementName));
+            FailShow(onFailure, "There is no provider for the requested ad type", "", placementName);
             return;
         }
         if (main.IsAdAvailable(adType))
         {
-            IsShowingAd = true;
-            main.ShowAd(adType, placementName, onSuccess, onFailure);
+            ShowWith(main, adType, placementName, onSuccess, onFailure);
             return;
         }
         if (!main.HasFallBackProvider())
         {
-            IsShowingAd = false;
-            onFailure?.Invoke(new AdError("Ad is not available for main provider", main.GetProviderName(), placementName));
+            FailShow(onFailure, "Ad is not available for main provider", main.GetProviderName(), placementName);
             LoadAd(adType);
             return;
         }
-        if (!fallbackAdProviders.TryGetValue(adType, out var fallback) || fallback is null)
+        if (!TryGetFallback(adType, out var fallback))
         {
-            IsShowingAd = false;
-            onFailure?.Invoke(new AdError("There is no fallback provider for the requested ad type too", "", placementName));
+            FailShow(onFailure, "There is no fallback provider for the requested ad type too", "", placementName);
             return;
         }
         if (fallback.IsAdAvailable(adType))
         {
-            IsShowingAd = true;
-            fallback.ShowAd(adType, placementName, onSuccess, onFailure);
+            ShowWith(fallback, adType, placementName, onSuccess, onFailure);
             return;
         }
-        IsShowingAd = false;
-        onFailure?.Invoke(new AdError("Ad is not available for fallback provider", fallback.GetProviderName(), placementName));
+        FailShow(onFailure, "Ad is not available for fallback provider", fallback.GetProviderName(), placementName);
         LoadAd(adType);
     }
+
+    private void ShowWith(IAdProvider provider, AdType adType, string placementName, Action? onSuccess, Action<AdError>? onFailure)
+    {
+        IsShowingAd = true;
+        provider.ShowAd(adType, placementName, onSuccess, onFailure);
+    }
+
+    private void FailShow(Action<AdError>? onFailure, string message, string providerName, string placementName)
+    {
+        IsShowingAd = false;
+        onFailure?.Invoke(new AdError(message, providerName, placementName));
+    }
+
+    private bool TryGetFallback(AdType adType, [NotNullWhen(true)] out IAdProvider? fallback) =>
+        fallbackAdProviders.TryGetValue(adType, out fallback) && fallback is not null;
 
     public void ShowBanners()
     {
@@ -162,14 +172,14 @@ public sealed class AdManager : Behaviour
     {
         if (!mainAdProviders.TryGetValue(AdType.Banner, out var main)) return;
         main.HideBanners();
-        if (main.HasFallBackProvider() && fallbackAdProviders.TryGetValue(AdType.Banner, out var fallback) && fallback is not null) fallback.HideBanners();
+        if (main.HasFallBackProvider() && TryGetFallback(AdType.Banner, out var fallback)) fallback.HideBanners();
     }
 
     public void DisableBanners()
     {
         if (!mainAdProviders.TryGetValue(AdType.Banner, out var main)) return;
         main.DisableBanners();
-        if (main.HasFallBackProvider() && fallbackAdProviders.TryGetValue(AdType.Banner, out var fallback) && fallback is not null) fallback.DisableBanners();
+        if (main.HasFallBackProvider() && TryGetFallback(AdType.Banner, out var fallback)) fallback.DisableBanners();
     }
 
     // ---- First-impression revenue -------------------------------------------------------------------
@@ -265,8 +275,7 @@ public sealed class AdManager : Behaviour
             fallbackAdProviders.TryGetValue(info.AdType, out var fallback);
             if (fallback is not null && fallback.IsAdAvailable(info.AdType))
             {
-                IsShowingAd = true;
-                fallback.ShowAd(info.AdType, info.PlacementName, successCallback, failureCallback);
+                ShowWith(fallback, info.AdType, info.PlacementName, successCallback, failureCallback);
                 return;
             }
             var callback = failureCallback;

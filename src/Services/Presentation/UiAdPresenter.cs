@@ -91,13 +91,20 @@ public sealed class UiAdPresenter : IAdPresenter
 
     // ---- Building blocks ------------------------------------------------------------------------------
 
-    internal static RectTransform Panel(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Color color, bool raycast = true)
+    /// <summary>A rectangle that exactly fills the given anchor box of its parent.</summary>
+    private static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
     {
         var rt = UiObjects.Create(name, parent, 0, 0);
         rt.AnchorMin = anchorMin;
         rt.AnchorMax = anchorMax;
         rt.SizeDelta = Vector2.Zero;
         rt.AnchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    internal static RectTransform Panel(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Color color, bool raycast = true)
+    {
+        var rt = Box(name, parent, anchorMin, anchorMax);
         var img = rt.GameObject.AddComponent<Image>();
         img.Color = color;
         img.RaycastTarget = raycast;
@@ -107,11 +114,7 @@ public sealed class UiAdPresenter : IAdPresenter
     internal static Text Label(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, string content, float size, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
     {
-        var rt = UiObjects.Create(name, parent, 0, 0);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
+        var rt = Box(name, parent, anchorMin, anchorMax);
         var text = rt.GameObject.AddComponent<Text>();
         text.Content = content;
         text.FontSize = size;

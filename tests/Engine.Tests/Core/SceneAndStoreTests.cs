@@ -79,30 +79,42 @@ public class SceneAndStoreTests
         Assert.NotNull(GameObject.Find("core"));
     }
 
+    /// <summary>A fresh data folder, removed again on dispose; with content, it starts with that "prefs.json".</summary>
+    private sealed class StoreDir : IDisposable
+    {
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "engine-store-" + Guid.NewGuid().ToString("N"));
+
+        public StoreDir(string? prefsJson = null)
+        {
+            if (prefsJson is null) return;
+            Directory.CreateDirectory(Path);
+            File.WriteAllText(System.IO.Path.Combine(Path, "prefs.json"), prefsJson);
+        }
+
+        // The world creates the folder when it has none, so a missing one here is a fault too.
+        public void Dispose() => Directory.Delete(Path, true);
+    }
+
     [Fact]
     public void The_store_survives_a_restart()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "engine-store-" + Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new StoreDir();
+        using (var first = new TestWorld(dataDir: dir.Path))
         {
-            using (var first = new TestWorld(dataDir: dir))
-            {
-                Prefs.SetInt("level", 7);
-                Prefs.SetFloat("volume", 0.25f);
-                Prefs.SetString("name", "Ada \"quoted\"");
-                Prefs.SetInt("gone", 1);
-                Prefs.DeleteKey("gone");
-                first.World.Step(0.02f); // flushed at the end of the frame
-            }
-            using var second = new TestWorld(dataDir: dir);
-            Assert.Equal(7, Prefs.GetInt("level"));
-            Assert.Equal(0.25f, Prefs.GetFloat("volume"));
-            Assert.Equal("Ada \"quoted\"", Prefs.GetString("name"));
-            Assert.False(Prefs.HasKey("gone"));
-            Assert.Equal(3, Prefs.GetInt("missing", 3));
-            Assert.Equal(0, Prefs.GetInt("volume")); // a float key is not an int
+            Prefs.SetInt("level", 7);
+            Prefs.SetFloat("volume", 0.25f);
+            Prefs.SetString("name", "Ada \"quoted\"");
+            Prefs.SetInt("gone", 1);
+            Prefs.DeleteKey("gone");
+            first.World.Step(0.02f); // flushed at the end of the frame
         }
-        finally { Directory.Delete(dir, true); }
+        using var second = new TestWorld(dataDir: dir.Path);
+        Assert.Equal(7, Prefs.GetInt("level"));
+        Assert.Equal(0.25f, Prefs.GetFloat("volume"));
+        Assert.Equal("Ada \"quoted\"", Prefs.GetString("name"));
+        Assert.False(Prefs.HasKey("gone"));
+        Assert.Equal(3, Prefs.GetInt("missing", 3));
+        Assert.Equal(0, Prefs.GetInt("volume")); // a float key is not an int
     }
 
     [Theory]
@@ -112,27 +124,21 @@ public class SceneAndStoreTests
     [InlineData("")]
     public void A_damaged_store_file_is_set_aside_and_later_writes_work(string damaged)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "engine-store-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        using var dir = new StoreDir(damaged);
+        using var log = new LogCapture();
+        using (var tw = new TestWorld(dataDir: dir.Path))
         {
-            File.WriteAllText(Path.Combine(dir, "prefs.json"), damaged);
-            using var log = new LogCapture();
-            using (var tw = new TestWorld(dataDir: dir))
-            {
-                Assert.False(Prefs.HasKey("k"));
-                Prefs.SetInt("k", 5);
-                Prefs.Save();
-            }
-            if (damaged.Length > 0)
-            {
-                Assert.True(log.Contains(LogLevel.Error, "damaged"));
-                Assert.Contains(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("prefs.json.damaged-"));
-            }
-            using var again = new TestWorld(dataDir: dir);
-            Assert.Equal(5, Prefs.GetInt("k"));
+            Assert.False(Prefs.HasKey("k"));
+            Prefs.SetInt("k", 5);
+            Prefs.Save();
         }
-        finally { Directory.Delete(dir, true); }
+        if (damaged.Length > 0)
+        {
+            Assert.True(log.Contains(LogLevel.Error, "damaged"));
+            Assert.Contains(Directory.GetFiles(dir.Path), f => Path.GetFileName(f).StartsWith("prefs.json.damaged-"));
+        }
+        using var again = new TestWorld(dataDir: dir.Path);
+        Assert.Equal(5, Prefs.GetInt("k"));
     }
 
     [Theory]
@@ -144,22 +150,16 @@ public class SceneAndStoreTests
     [InlineData("{\"k\": {\"type\": \"int\", \"value\": 1}, \"k\": {\"type\": \"int\", \"value\": 2}}")]
     public void A_store_file_with_a_bad_entry_is_treated_as_damaged_and_later_writes_work(string damaged)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "engine-store-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        using var dir = new StoreDir(damaged);
+        using var log = new LogCapture();
+        using (var tw = new TestWorld(dataDir: dir.Path))
         {
-            File.WriteAllText(Path.Combine(dir, "prefs.json"), damaged);
-            using var log = new LogCapture();
-            using (var tw = new TestWorld(dataDir: dir))
-            {
-                Prefs.SetInt("other", 5);
-                tw.World.Step(0.02f); // the end-of-frame write must not throw
-            }
-            Assert.True(log.Contains(LogLevel.Error, "damaged"));
-            using var again = new TestWorld(dataDir: dir);
-            Assert.Equal(5, Prefs.GetInt("other"));
+            Prefs.SetInt("other", 5);
+            tw.World.Step(0.02f); // the end-of-frame write must not throw
         }
-        finally { Directory.Delete(dir, true); }
+        Assert.True(log.Contains(LogLevel.Error, "damaged"));
+        using var again = new TestWorld(dataDir: dir.Path);
+        Assert.Equal(5, Prefs.GetInt("other"));
     }
 
     [Theory]
@@ -168,20 +168,16 @@ public class SceneAndStoreTests
     [InlineData(float.NegativeInfinity)]
     public void Non_finite_floats_are_stored_and_read_back(float value)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "engine-store-" + Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new StoreDir();
+        using (var tw = new TestWorld(dataDir: dir.Path))
         {
-            using (var tw = new TestWorld(dataDir: dir))
-            {
-                Prefs.SetFloat("f", value);
-                Prefs.SetInt("i", 3);
-                tw.World.Step(0.02f);
-            }
-            using var again = new TestWorld(dataDir: dir);
-            Assert.Equal(value, Prefs.GetFloat("f"));
-            Assert.Equal(3, Prefs.GetInt("i"));
+            Prefs.SetFloat("f", value);
+            Prefs.SetInt("i", 3);
+            tw.World.Step(0.02f);
         }
-        finally { Directory.Delete(dir, true); }
+        using var again = new TestWorld(dataDir: dir.Path);
+        Assert.Equal(value, Prefs.GetFloat("f"));
+        Assert.Equal(3, Prefs.GetInt("i"));
     }
 
     [Fact]

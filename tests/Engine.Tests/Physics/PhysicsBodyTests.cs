@@ -200,11 +200,7 @@ public class PhysicsBodyTests
     public void A_kinematic_body_moved_by_code_pushes_dynamic_bodies()
     {
         using var tw = new TestWorld();
-        Scene.Ground();
-        var pusher = Scene.Box("Pusher", new Vector3(-3, 0.5f, 0), new Vector3(1, 1, 3));
-        pusher.GetComponent<Rigidbody>()!.IsKinematic = true;
-        var crate = Scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
-        tw.World.StepFrames(10, 0.02f);
+        var (pusher, crate) = Scene.PusherAndCrate(tw.World);
 
         for (int i = 0; i < 100; i++)
         {

@@ -35,6 +35,18 @@ internal static class Scene
         return go;
     }
 
+    /// <summary>On the ground: a kinematic 1 x 1 x 3 "Pusher" at x = -3 and a dynamic unit "Crate" at x = 0
+    /// in its path, both resting after ten 0.02 s frames.</summary>
+    public static (GameObject Pusher, GameObject Crate) PusherAndCrate(World world)
+    {
+        Ground();
+        var pusher = Box("Pusher", new Vector3(-3, 0.5f, 0), new Vector3(1, 1, 3));
+        pusher.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        world.StepFrames(10, 0.02f);
+        return (pusher, crate);
+    }
+
     public static GameObject Ball(string name, Vector3 at, float radius = 0.5f, bool body = true)
     {
         var go = new GameObject(name);

@@ -82,11 +82,7 @@ public class PhysicsQueryTests
     public void Ray_casts_see_a_kinematic_body_where_code_just_moved_it_and_it_still_pushes()
     {
         using var tw = new TestWorld();
-        Scene.Ground();
-        var pusher = Scene.Box("Pusher", new Vector3(-3, 0.5f, 0), new Vector3(1, 1, 3));
-        pusher.GetComponent<Rigidbody>()!.IsKinematic = true;
-        var crate = Scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
-        tw.World.StepFrames(10, 0.02f);
+        var (pusher, crate) = Scene.PusherAndCrate(tw.World);
 
         for (int i = 0; i < 100; i++)
         {
