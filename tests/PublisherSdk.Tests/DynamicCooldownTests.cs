@@ -62,7 +62,7 @@ public class DynamicCooldownTests
         "{\"InterstitialCoolDown\":40,\"GlobalRevenueBasedCooldowns\":[" +
         "{\"Min\":2,\"Max\":10,\"Cooldown\":\"50\",\"AdTypeReference\":\"" + adTypeReference + "\"},{\"Min\":10,\"Cooldown\":\"25\"}]}";
 
-    public static TheoryData<string, string, string?, string?, string?, float, CooldownConfigType, string?> Shapes => new()
+    public static TheoryData<string, string?, string?, string?, string?, float, CooldownConfigType, string?> Shapes => new()
     {
         // why, remote text, network, stored interstitial revenue, stored banner revenue, cooldown, type, waited
         { "plain network text", Config("{\"NetworkCooldowns\":{\"organic\":\"45\"}}"), "Organic", null, null, 45f, CooldownConfigType.NetworkBased, null },
@@ -301,6 +301,9 @@ public class DynamicCooldownTests
         var applied = h.Published("cooldown_set").Last();
         Assert.Equal(new[] { "60", "NetworkRevenueBased", "true" }, applied.Dimensions.Select(d => d.Value));
         Assert.Null(h.Sdk.pendingRevenueBasedCooldown);
-        Assert.True(h.Logs.Contains("Applying pending config for ad type: Interstitial"));
+        const string tag = "[VelmorSDK Monetization] VelmorSDK : ";
+        Assert.Contains(tag + "Dynamic cooldown there is no local ecpm for that ad type. Will apply config after getting first ad revenue ", h.Logs.Messages);
+        var applying = h.Logs.Messages.SkipWhile(m => m != tag + "Applying pending config for ad type: Interstitial").Take(2);
+        Assert.Equal(new[] { tag + "Applying pending config for ad type: Interstitial", tag + "Applied pending config" }, applying);
     }
 }

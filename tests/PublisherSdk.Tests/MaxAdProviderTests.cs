@@ -120,6 +120,12 @@ public class MaxAdProviderTests
                 Assert.Empty(appOpenLoads);
                 Assert.Equal("AppOpen Finished", names[0]);
                 Assert.False(Prefs.HasKey(FirstSessionKeyOf()));
+                // No app-open callback is registered: an app-open ad loaded by anyone reaches nothing.
+                h.Hub.Mediation.AppOpen.Load(AppOpenUnit);
+                h.Frames(3);
+                Assert.True(h.Hub.Mediation.AppOpen.IsReady(AppOpenUnit));
+                Assert.DoesNotContain(h.Events, e => e.AdType == AdType.AppOpen && e.AdEvent != AdEvent.Finished);
+                Assert.DoesNotContain("App open ad loaded", h.MaxLines());
                 break;
         }
     }
@@ -420,6 +426,165 @@ public class MaxAdProviderTests
         Assert.False(called);
         Assert.Empty(h.Calls("mediation", "ShowRewarded"));
         Assert.False(h.Max.IsAdAvailable(AdType.Banner));
+    }
+
+    [Fact]
+    public void A_later_run_writes_the_start_lines_in_order_with_their_exact_texts()
+    {
+        using var h = new MaxSdkHarness(AllTypes(appOpen: true), beforeStart: () => Prefs.SetInt(FirstSessionKeyOf(), 0));
+        h.Frames(10);
+        h.Max.ShowAd(AdType.Interstitial, "EndGamePanel");
+        h.Frames(4);
+
+        var lines = h.MaxLines();
+        Assert.Equal(new[]
+        {
+            "FirstSession flag loaded from local: False",
+            "Initializing ...", "Amazon adapter is disabled",
+            "Initializing ...", "There is an ongoing initialization request",
+            "Initializing ...", "There is an ongoing initialization request",
+            "Initializing ...", "There is an ongoing initialization request",
+            "Initialized",
+            "Loading app open ad...",
+            "Loading interstitial ad for placement  = " + InterUnit + " (Normal Placement)",
+            "Loading rewarded video ad...",
+            "Loading banner ad...",
+            "App open ad loaded",
+            "Showing app open ad...",
+        }, lines.Take(16));
+        foreach (var later in new[]
+        {
+            "Interstitial ad loaded for placement  " + InterUnit + " (Normal Placement)",
+            "Rewarded video ad loaded", "Banner ad loaded", "New impression data received", "app open ad closed",
+            "Showing interstitial ad for placement  " + InterUnit, "Interstitial closed for placement ",
+        })
+            Assert.Contains(later, lines);
+    }
+
+    [Fact]
+    public void Init_without_the_sdk_behaviour_logs_the_error_and_never_starts_the_network()
+    {
+        using var h = new MaxSdkHarness(AllTypes(), start: false);
+        VelmorLogger.SetLoggingEnabled(true);
+        var provider = new GameObject("host").AddComponent<MaxAdProvider>();
+        provider.SetAdTypeEnabled(AdType.Interstitial, true);
+        provider.Init();
+        provider.Init();
+        h.Frames(5);
+
+        Assert.Equal(new[] { "FirstSession flag loaded from local: True", "Initializing ...", "VelmorSDKBehaviour Instance is null",
+            "Initializing ...", "There is an ongoing initialization request" }, h.MaxLines());
+        Assert.Contains(h.Logs.Entries, e => e.Message.EndsWith("VelmorSDKBehaviour Instance is null", StringComparison.Ordinal) && e.Level == LogLevel.Error);
+        Assert.Empty(h.Calls("mediation", "InitializeSdk"));
+        Assert.False(provider.IsAdAvailable(AdType.Interstitial));
+    }
+
+    [Fact]
+    public void A_show_request_in_a_first_session_clears_the_flag_and_shows_nothing()
+    {
+        using var h = new MaxSdkHarness(AllTypes(appOpen: true), beforeStart: () => Prefs.SetInt(FirstSessionKeyOf(), 0));
+        h.Frames(10);
+        int shows = h.Calls("mediation", "ShowAppOpen").Count;
+        h.Max.hasAppOpenAdShown = false;
+        h.Max.SetFirstSession(true);
+        Assert.Equal(1, Prefs.GetInt(FirstSessionKeyOf(), 0));
+
+        h.Max.ShowAd(AdType.AppOpen, "");
+        Assert.Equal(shows, h.Calls("mediation", "ShowAppOpen").Count);
+        Assert.False(h.Max.isFirstSession);
+        Assert.Equal(0, Prefs.GetInt(FirstSessionKeyOf(), 1));
+        Assert.Equal(new[] { "FirstSession flag saved to local: True", "FirstSession flag saved to local: False", "Not showing app opn ad on first session" },
+            h.MaxLines().TakeLast(3));
+    }
+
+    [Fact]
+    public void Disabling_banners_hides_and_destroys_the_banner_and_switches_the_spacer_off()
+    {
+        using var h = new MaxSdkHarness(AllTypes());
+        h.Frames(4);
+        var view = h.Hub.Mediation.Banner.ViewOf(BannerUnit)!;
+        Assert.True(BannerWhiteSpaceHandler.instance!.whiteSpaceTransform!.GameObject.ActiveSelf);
+
+        h.Max.DisableBanners();
+        Assert.False(view.IsVisible);
+        Assert.True(view.IsDestroyed);
+        Assert.False(BannerWhiteSpaceHandler.instance!.whiteSpaceTransform!.GameObject.ActiveSelf);
+        Assert.Equal(new[] { "Disabling banner ad ...", "Banner ad disabled" }, h.MaxLines().TakeLast(2));
+    }
+
+    // ---- Events raised ----------------------------------------------------------------------------
+
+    public enum Outcome { Loads, LoadFailures, DisplayFailures }
+
+    /// <summary>"Type Event [placement] error impression" of one event, the error as message/source/placement.</summary>
+    private static string Row(AdEventInfo e) =>
+        e.AdType + " " + e.AdEvent + " [" + e.PlacementName + "] " +
+        (e.AdError is null ? "-" : e.AdError.ErrorMessage + "/" + e.AdError.AdSource + "/" + e.AdError.PlacementName) + " " +
+        (e.MaxImpressionData is null ? "-" : "ad");
+
+    public static TheoryData<Outcome, string[]> EventRows => new()
+    {
+        { Outcome.Loads, new[]
+        {
+            "AppOpen Loaded [] - -", "AppOpen Paid [" + AppOpenUnit + "] - ad", "AppOpen Closed [" + AppOpenUnit + "] - ad", "AppOpen Finished [" + AppOpenUnit + "] - -",
+            "Interstitial Loaded [] - ad", "Interstitial RequestedProviderToShow [" + InterUnit + "] - -",
+            "Interstitial Paid [EndGamePanel] - ad", "Interstitial Closed [EndGamePanel] - ad",
+            "RewardedVideo Loaded [] - ad", "RewardedVideo RequestedProviderToShow [SkipLevel] - -",
+            "RewardedVideo Paid [SkipLevel] - ad", "RewardedVideo Closed [SkipLevel] - ad",
+            "Banner Loaded [] - ad", "Banner Paid [" + BannerUnit + "] - ad",
+        } },
+        { Outcome.LoadFailures, new[]
+        {
+            "AppOpen FailedToLoad [" + AppOpenUnit + "] No fill/MAX/" + AppOpenUnit + " -", "AppOpen Finished [" + AppOpenUnit + "] - -",
+            "Interstitial FailedToLoad [] No fill/MAX/ -",
+            "RewardedVideo FailedToLoad [] No fill/MAX/ -",
+            "Banner FailedToLoad [] - -",
+        } },
+        { Outcome.DisplayFailures, new[]
+        {
+            "AppOpen Loaded [] - -", "AppOpen FailedToShow [" + AppOpenUnit + "] broken/MAX/" + AppOpenUnit + " ad", "AppOpen Finished [" + AppOpenUnit + "] - -",
+            "Interstitial Loaded [] - ad", "Interstitial RequestedProviderToShow [" + InterUnit + "] - -",
+            "Interstitial FailedToShow [EndGamePanel] broken/MAX/EndGamePanel ad",
+            "RewardedVideo Loaded [] - ad", "RewardedVideo RequestedProviderToShow [SkipLevel] - -",
+            "RewardedVideo FailedToShow [SkipLevel] broken/MAX/SkipLevel ad",
+            "Banner Loaded [] - ad", "Banner Paid [" + BannerUnit + "] - ad",
+        } },
+    };
+
+    [Theory]
+    [MemberData(nameof(EventRows))]
+    public void Every_event_carries_its_type_placement_error_and_record_and_the_provider_name(Outcome outcome, string[] expected)
+    {
+        using var h = new MaxSdkHarness(AllTypes(appOpen: true), beforeStart: () => Prefs.SetInt(FirstSessionKeyOf(), 0), script: hub =>
+        {
+            var m = hub.Mediation;
+            if (outcome == Outcome.LoadFailures)
+            {
+                m.AppOpen.LoadAnswers.Enqueue(Answer.Failure("No fill"));
+                m.Interstitial.LoadAnswers.Enqueue(Answer.Failure("No fill"));
+                m.Interstitial.LoadAnswers.Default = Answer.Never();
+                m.Rewarded.LoadAnswers.Enqueue(Answer.Failure("No fill"));
+                m.Banner.LoadAnswers.Enqueue(Answer.Failure("No fill"));
+            }
+            if (outcome == Outcome.DisplayFailures)
+            {
+                hub.Headless!.Default = ViewerAction.FailDisplay("broken");
+                // One ad each; the reloads after the failures stay unanswered.
+                m.Interstitial.LoadAnswers.Enqueue(Answer.Success()).Default = Answer.Never();
+                m.Rewarded.LoadAnswers.Enqueue(Answer.Success()).Default = Answer.Never();
+            }
+        });
+        h.Frames(8);
+        if (outcome != Outcome.LoadFailures)
+        {
+            h.Max.ShowAd(AdType.Interstitial, "EndGamePanel");
+            h.Frames(4);
+            h.Max.ShowAd(AdType.RewardedVideo, "SkipLevel");
+            h.Frames(4);
+        }
+
+        Assert.All(h.Events, e => Assert.Equal("MAX", e.ProviderName));
+        Assert.Equal(expected.OrderBy(r => r, StringComparer.Ordinal), h.Events.Select(Row).Distinct().OrderBy(r => r, StringComparer.Ordinal));
     }
 
     // ---- Header bidding ---------------------------------------------------------------------------
