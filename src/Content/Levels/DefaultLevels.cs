@@ -7,9 +7,9 @@ internal static class DefaultLevels
     {
       "levels": [
         { "name": "Car Solo", "kind": "car", "riders": [ { "seat": "frontLeft" } ] },
-        { "name": "Truck Crate", "kind": "truck", "cargo": [ { "row": 0 } ] },
+        { "name": "Truck Crate", "kind": "truck", "tutorial": "hand", "cargo": [ { "row": 0 } ] },
         { "name": "Car Pair", "kind": "car", "riders": [ { "seat": "frontLeft" }, { "seat": "frontRight", "color": "#D8A030" } ] },
-        { "name": "Truck Pin", "kind": "truck", "cargo": [ { "row": 1, "belt": "pin" } ] },
+        { "name": "Truck Pin", "kind": "truck", "tutorial": "pin", "cargo": [ { "row": 1, "belt": "pin" } ] },
         { "name": "Car Back", "kind": "car", "riders": [ { "seat": "backLeft" }, { "seat": "frontRight", "rider": "parcel", "color": "#B07A3C" } ] },
         { "name": "Truck Two", "kind": "truck", "cargo": [ { "row": 0 }, { "row": 2, "piece": "barrel", "belt": "pin", "color": "#3C8A50" } ] }
       ]

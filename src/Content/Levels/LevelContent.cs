@@ -38,13 +38,14 @@ public static class LevelContent
         {
             if (data.kind == "truck") TruckLevelBuilder.Build(root, data, skins, BuckleLayer, pin);
             else CarLevelBuilder.Build(root, data, drive, skins, BuckleLayer);
+            TutorialContent.Place(root, data);
         });
     }
 
     /// <summary>
     /// Adds what the levels need to the game scene: the camera rig's brain on the main camera, the
-    /// sceneries (the game manager's <c>environements</c>), the countdown's look, a pointing hand for Go and
-    /// the sliding drag hint.
+    /// sceneries (the game manager's <c>environements</c>), the countdown's look, a pointing hand for Go,
+    /// the sliding drag hint and the particle spawner.
     /// </summary>
     public static void DecorateGameScene(Camera camera, GameManager game, InGamePanel panel)
     {
@@ -68,6 +69,7 @@ public static class LevelContent
         }
         if (panel.goButtonHand is not null) DecorateHand(panel.goButtonHand);
         if (panel.dragToMove is not null) DecorateDragHint(panel.dragToMove);
+        ParticleEffectsContent.Build();
     }
 
     // A finger pointing down at Go, drawn from our own generated picture.

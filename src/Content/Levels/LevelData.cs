@@ -29,6 +29,10 @@ internal sealed class LevelData
     public List<RiderData> riders = new();
     /// <summary>Truck levels: what lies in each row of the bed.</summary>
     public List<CargoData> cargo = new();
+    /// <summary>The tutorial hint the level carries: "" (none), "hand" or "pin".</summary>
+    public string tutorial = "";
+    /// <summary>The belt the hint watches, by cargo order; -1 for the first belt (a pin hint: the first pin belt).</summary>
+    public int tutorialBelt = -1;
 }
 
 internal sealed class RiderData
