@@ -39,8 +39,8 @@ public sealed unsafe class ShadedMeshes : IDisposable
             float diffuse = max(dot(n, lightDir), 0.0);
             float hemi = 0.5 + 0.5 * n.y;
             vec3 v = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(n, normalize(lightDir + v)), 0.0), 32.0) * 0.15;
-            vec3 c = colDiffuse.rgb * (0.22 + 0.18 * hemi + 0.7 * diffuse) + vec3(spec);
+            float specular = pow(max(dot(n, normalize(lightDir + v)), 0.0), 32.0) * 0.15;
+            vec3 c = colDiffuse.rgb * (0.22 + 0.18 * hemi + 0.7 * diffuse) + vec3(specular);
             finalColor = vec4(c, colDiffuse.a);
         }
         """;
