@@ -38,6 +38,39 @@ public static class BeltInput
     public static Buckle? BuckleOf(Collider other) =>
         other.GameObject.CompareTag(BuckleTag) ? other.GameObject.GetComponent<Buckle>() : null;
 
+    /// <summary>Lifting a fastened end: the claim moves to the old buckle and the buckle is freed.</summary>
+    public static void Lift(ref Buckle? connected, ref Buckle? old)
+    {
+        old = connected;
+        if (connected is not null) connected.isFull = false;
+        connected = null;
+    }
+
+    /// <summary>The claim of a held end follows the pointer: a free buckle other than the one the end was
+    /// lifted from is claimed (with a haptic), freeing the buckle claimed before.</summary>
+    public static void ClaimUnderPointer(ref Buckle? connected, Buckle? old)
+    {
+        var hit = BuckleUnderPointer();
+        if (hit is null || hit.isFull || hit == old) return;
+        Haptics.Play(HapticPreset.MediumImpact);
+        if (connected is not null) connected.isFull = false;
+        connected = hit;
+        hit.isFull = true;
+    }
+
+    /// <summary>A buckle leaving the end's trigger: it may be claimed again, and a claim on it is dropped.</summary>
+    public static void BuckleLeft(Collider other, ref Buckle? connected, ref Buckle? old)
+    {
+        var buckle = BuckleOf(other);
+        if (buckle is null) return;
+        if (old == buckle) old = null;
+        if (connected == buckle)
+        {
+            connected = null;
+            buckle.isFull = false;
+        }
+    }
+
     public static void SetShown(Transform? t, bool show)
     {
         if (t.Alive() && t!.GameObject.ActiveSelf != show) t.GameObject.SetActive(show);

@@ -47,9 +47,7 @@ public class Belt_Car : Behaviour
         isHeld = true;
         if (isConnected)
         {
-            oldConnectedBuckle = connectedBuckle;
-            if (connectedBuckle is not null) connectedBuckle.isFull = false;
-            connectedBuckle = null;
+            BeltInput.Lift(ref connectedBuckle, ref oldConnectedBuckle);
             isConnected = false;
         }
     }
@@ -99,23 +97,8 @@ public class Belt_Car : Behaviour
 
     private void Claim()
     {
-        var hit = BeltInput.BuckleUnderPointer();
-        if (hit is null || hit.isFull || hit == oldConnectedBuckle) return;
-        Haptics.Play(HapticPreset.MediumImpact);
-        if (connectedBuckle is not null) connectedBuckle.isFull = false;
-        connectedBuckle = hit;
-        hit.isFull = true;
+        BeltInput.ClaimUnderPointer(ref connectedBuckle, oldConnectedBuckle);
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        var buckle = BeltInput.BuckleOf(other);
-        if (buckle is null) return;
-        if (oldConnectedBuckle == buckle) oldConnectedBuckle = null;
-        if (connectedBuckle == buckle)
-        {
-            connectedBuckle = null;
-            buckle.isFull = false;
-        }
-    }
+    protected override void OnTriggerExit(Collider other) => BeltInput.BuckleLeft(other, ref connectedBuckle, ref oldConnectedBuckle);
 }

@@ -85,9 +85,7 @@ public class Belt_Truck : Behaviour
         liftedOnPress = isConnected;
         if (isConnected)
         {
-            oldConnectedBuckle = connectedBuckle;
-            if (connectedBuckle is not null) connectedBuckle.isFull = false;
-            connectedBuckle = null;
+            BeltInput.Lift(ref connectedBuckle, ref oldConnectedBuckle);
             isConnected = false;
             if (IsPin) ClearPins();
         }
@@ -161,25 +159,10 @@ public class Belt_Truck : Behaviour
             var s = Sabit.Position;
             Sabit.LookAt(new Vector3(s.X - 1f, Transform.Position.Y, s.Z));
         }
-        var hit = BeltInput.BuckleUnderPointer();
-        if (hit is null || hit.isFull || hit == oldConnectedBuckle) return;
-        Haptics.Play(HapticPreset.MediumImpact);
-        if (connectedBuckle is not null) connectedBuckle.isFull = false;
-        connectedBuckle = hit;
-        hit.isFull = true;
+        BeltInput.ClaimUnderPointer(ref connectedBuckle, oldConnectedBuckle);
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        var buckle = BeltInput.BuckleOf(other);
-        if (buckle is null) return;
-        if (oldConnectedBuckle == buckle) oldConnectedBuckle = null;
-        if (connectedBuckle == buckle)
-        {
-            connectedBuckle = null;
-            buckle.isFull = false;
-        }
-    }
+    protected override void OnTriggerExit(Collider other) => BeltInput.BuckleLeft(other, ref connectedBuckle, ref oldConnectedBuckle);
 
     /// <summary>After a fastening: a standard belt turns its invisible collider toward the end; a pin belt
     /// hides it and lays one pin at each rope particle, then lifts the lock.</summary>
