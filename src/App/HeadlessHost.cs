@@ -15,18 +15,21 @@ public static class HeadlessHost
         {
             world.Scenes.LoadScene(firstScene);
             int frames = 0;
-            const int WarmUpFrames = 10;
+            // Allocations are counted from some frames after the last scene load (loading allocates by nature).
+            const int WarmUpFrames = 60;
+            int countFrom = WarmUpFrames;
             long allocatedAtWarmUp = 0;
+            world.Scenes.SceneLoaded += _ => countFrom = frames + WarmUpFrames;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!stop && (options.Frames is not int n || frames < n))
             {
                 script?.Apply(world, frames + 1);
                 world.Step(FrameTime);
                 frames++;
-                if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                if (frames == countFrom) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             }
-            string allocation = frames > WarmUpFrames
-                ? FormattableString.Invariant($", {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames):0} bytes allocated a frame after warm-up")
+            string allocation = frames > countFrom
+                ? FormattableString.Invariant($", {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - countFrom):0} bytes allocated a frame over the last {frames - countFrom} (from {WarmUpFrames} frames after the last scene load)")
                 : "";
             Console.WriteLine(FormattableString.Invariant(
                 $"Ran {frames} headless frames ({frames * FrameTime:0.00} s of game time) in {clock.Elapsed.TotalSeconds:0.00} s{allocation}."));

@@ -139,6 +139,14 @@ public sealed class InputScript
         if (heldPointer is Vector2 held) input.SetPointerPosition(held);
     }
 
+    /// <summary>Whether a screenshot is due after <paramref name="frame"/> (asked every frame, so it allocates nothing).</summary>
+    public bool HasShotsAt(int frame)
+    {
+        for (int i = 0; i < steps.Count; i++)
+            if (steps[i].Frame == frame && steps[i].Verb == "shot") return true;
+        return false;
+    }
+
     /// <summary>The screenshot files due after <paramref name="frame"/> is drawn.</summary>
     public IEnumerable<string> ShotsAt(int frame)
     {

@@ -14,6 +14,7 @@ public sealed class RenderContext
     private int doubleSidedDepth;
     private Vector3 cameraPosition, cameraForward;
     private float tanHalfFov;
+    private readonly Vector4[] frustum = new Vector4[6];   // planes (normal, d), inside where dot >= 0
 
     internal RenderContext(ShadedMeshes meshes, FontLibrary fonts, TextureLibrary textures)
     {
@@ -61,10 +62,40 @@ public sealed class RenderContext
         View = RenderMath.ViewMatrix(camera);
         Projection = RenderMath.ProjectionMatrix(camera, (float)width / height);
         ViewProjection = View * Projection;
+        SetFrustum(ViewProjection);
         RaylibCamera = new Camera3D(ToRaylibSpace(t.Position), ToRaylibSpace(t.Position + t.Forward), ToRaylibSpace(t.Up),
             camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         meshes.SetLight(LightDirection, t.Position);
+    }
+
+    // The six clip planes of a row-vector view-projection (clip = p * M): column 4 plus or minus columns 1 to 3.
+    private void SetFrustum(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        frustum[0] = c4 + c1; frustum[1] = c4 - c1;
+        frustum[2] = c4 + c2; frustum[3] = c4 - c2;
+        frustum[4] = c4 + c3; frustum[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            float len = new Vector3(frustum[i].X, frustum[i].Y, frustum[i].Z).Length();
+            if (len > 1e-12f) frustum[i] /= len;
+        }
+    }
+
+    /// <summary>False when a sphere lies wholly outside the camera's view (nothing of it can be drawn); true without a camera.</summary>
+    public bool InView(Vector3 centre, float radius)
+    {
+        if (Camera is null || !float.IsFinite(radius)) return true;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = frustum[i];
+            if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
+        }
+        return true;
     }
 
     /// <summary>Sets raylib's matrices to the camera's (like BeginMode3D, with the camera's clip planes).</summary>
@@ -116,6 +147,9 @@ public sealed class RenderContext
     /// <summary>A unit primitive (see <see cref="PrimitiveShape"/>) placed by an engine model matrix.</summary>
     public void DrawPrimitive(PrimitiveShape shape, in Matrix4x4 model, Engine.Color color) => meshes.Draw(shape, model, color);
 
+    /// <summary>The same, with the few-slice mesh when <paramref name="lowDetail"/> (for round things a few pixels across).</summary>
+    public void DrawPrimitive(PrimitiveShape shape, in Matrix4x4 model, Engine.Color color, bool lowDetail) => meshes.Draw(shape, model, color, lowDetail);
+
     public void DrawBox(Vector3 centre, Quaternion rotation, Vector3 size, Engine.Color color) =>
         meshes.Draw(PrimitiveShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
 
@@ -137,7 +171,7 @@ public sealed class RenderContext
     }
 
     // Round things under about 14 pixels across look the same with a handful of slices, at a tenth of the cost.
-    private bool IsSmall(Vector3 at, float radius) => PixelsAcross(at, radius * 2f) < 14f;
+    public bool IsSmall(Vector3 at, float radius) => PixelsAcross(at, radius * 2f) < 14f;
 
     /// <summary>A rod with round ends (rope segments, limbs).</summary>
     public void DrawCapsule(Vector3 a, Vector3 b, float radius, Engine.Color color)

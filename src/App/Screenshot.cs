@@ -7,10 +7,19 @@ namespace App;
 public static unsafe class Screenshot
 {
     /// <summary>Captures the frame drawn so far (call before EndDrawing) and writes it atomically.</summary>
-    public static bool Capture(string path)
+    public static bool Capture(string path) => Save(Grab(), path);
+
+    /// <summary>The pixels of the frame drawn so far (call before EndDrawing, on the window's thread); give them
+    /// to <see cref="Save"/>, which may run on another thread.</summary>
+    public static Image Grab()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        return Raylib.LoadImageFromScreen();
+    }
+
+    /// <summary>Encodes grabbed pixels as PNG, writes them atomically and frees them. Uses no GL.</summary>
+    public static bool Save(Image image, string path)
+    {
         try
         {
             int size = 0;

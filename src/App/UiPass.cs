@@ -24,6 +24,13 @@ public sealed class UiPass : IRenderPass
     public void Load(RenderContext ctx)
     {
         glyphs = new UiGlyphs(ctx.Fonts);
+        // Every atlas a text can be drawn from, made now: making a large one takes 10-20 ms, a visible hitch
+        // when a big text (a countdown digit growing in) first appears mid-game.
+        foreach (int size in AtlasSizes)
+        {
+            ctx.Fonts.Get(size, false);
+            ctx.Fonts.Get(size, true);
+        }
         var g = glyphs;
         TextMeasure.Measure = (text, size, bold) => g.Measure(text, size, bold);
     }

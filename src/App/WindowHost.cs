@@ -37,6 +37,7 @@ public static class WindowHost
         Log.Info($"Window {world.Screen.Width}x{world.Screen.Height}, {description}");
 
         int exitCode = 0;
+        var shots = new ShotWriter();
         var renderer = new WindowRenderer(world.Application.AssetsPath, RenderPasses.Create());
         var input = new WindowInput();
         try
@@ -48,8 +49,12 @@ public static class WindowHost
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds, stepSeconds = 0, drawSeconds = 0, presentSeconds = 0;
             int frames = 0;
-            long allocatedAtWarmUp = 0;
-            const int WarmUpFrames = 10;
+            // Allocations are counted in the steady state: from some frames after the last scene load (loading
+            // a scene allocates by nature), leaving out what writing screenshots allocates.
+            const int WarmUpFrames = 60;
+            int countFrom = WarmUpFrames;
+            long allocatedAtWarmUp = 0, allocatedByShots = 0;
+            world.Scenes.SceneLoaded += _ => countFrom = frames + WarmUpFrames;
             // Ctrl+C in the terminal closes the window the normal way, so the world quits and saves.
             bool interrupted = false;
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; interrupted = true; };
@@ -62,7 +67,6 @@ public static class WindowHost
                 if (nowMinimised != minimised) { minimised = nowMinimised; world.SetApplicationPaused(minimised); }
 
                 int wanted = Engine.Time.TargetFrameRate <= 0 ? 60 : Engine.Time.TargetFrameRate;
-                if (Environment.GetEnvironmentVariable("PERF_NOCAP") == "1") wanted = 1000;
                 if (wanted != targetFps) { targetFps = wanted; Raylib.SetTargetFPS(targetFps); }
 
                 input.Poll(world);
@@ -78,34 +82,41 @@ public static class WindowHost
                 frames++;
                 bool lastFrame = options.Frames is int n && frames >= n;
                 drawSeconds += clock.Elapsed.TotalSeconds - drawStart;
-                if (lastFrame && options.Screenshot is not null && !WriteScreenshot(options.Screenshot)) exitCode = 1;
-                if (script is not null)
-                    foreach (var shot in script.ShotsAt(frames))
-                        if (!WriteScreenshot(shot)) exitCode = 1;
+                bool shooting = (lastFrame && options.Screenshot is not null) || (script is not null && script.HasShotsAt(frames));
+                if (shooting)
+                {
+                    long beforeShots = GC.GetAllocatedBytesForCurrentThread();
+                    if (lastFrame && options.Screenshot is not null) shots.Queue(options.Screenshot);
+                    if (script is not null)
+                        foreach (var shot in script.ShotsAt(frames))
+                            shots.Queue(shot);
+                    if (frames > countFrom) allocatedByShots += GC.GetAllocatedBytesForCurrentThread() - beforeShots;
+                }
                 double presentStart = clock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
-                if (frames > WarmUpFrames) presentSeconds += clock.Elapsed.TotalSeconds - presentStart;
-                if (frames == WarmUpFrames) { allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread(); renderer.ResetAllocationCount(); }
+                presentSeconds += clock.Elapsed.TotalSeconds - presentStart;
+                if (frames == countFrom) { allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread(); allocatedByShots = 0; renderer.ResetAllocationCount(); }
                 if (lastFrame) break;
             }
             double total = clock.Elapsed.TotalSeconds;
             if (frames > 0)
             {
                 string allocation = "";
-                if (frames > WarmUpFrames)
+                if (frames > countFrom)
                 {
-                    int counted = frames - WarmUpFrames;
-                    allocation = FormattableString.Invariant($", {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)counted:0} bytes allocated a frame after warm-up");
+                    int counted = frames - countFrom;
+                    allocation = FormattableString.Invariant($", {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp - allocatedByShots) / (double)counted:0} bytes allocated a frame over the last {counted} (from {WarmUpFrames} frames after the last scene load)");
                     string byPass = renderer.AllocatingPasses(counted);
                     if (byPass.Length > 0) allocation += $" (drawing: {byPass})";
                 }
                 Console.WriteLine(FormattableString.Invariant(
-                    $"Ran {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} fps, cap {targetFps}); a frame: {stepSeconds * 1000 / frames:0.00} ms world step, {drawSeconds * 1000 / frames:0.00} ms issuing draws, PRESENT {presentSeconds * 1000 / Math.Max(1, frames - WarmUpFrames):0.00} ms{allocation}."));
+                    $"Ran {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} fps, cap {targetFps}); a frame: {stepSeconds * 1000 / frames:0.00} ms world step, {drawSeconds * 1000 / frames:0.00} ms issuing draws, {presentSeconds * 1000 / frames:0.00} ms presenting (rasterising, swap and frame cap){allocation}."));
             }
             world.Quit();
         }
         finally
         {
+            if (!shots.Finish()) exitCode = 1;
             renderer.Dispose();
             Clipboard.Reader = null;
             Clipboard.Writer = null;
@@ -115,16 +126,45 @@ public static class WindowHost
         return exitCode;
     }
 
-    private static bool WriteScreenshot(string path)
+    /// <summary>
+    /// Screenshots grab the frame's pixels at once and are encoded, written and checked one after another on a
+    /// worker thread: encoding a PNG takes about a tenth of a second, which would stall the window's frame.
+    /// </summary>
+    private sealed class ShotWriter
     {
-        if (!Screenshot.Capture(path)) return false;
-        int colours = Screenshot.CountColours(path, out int w, out int h);
-        if (colours < 0)
+        private Task pending = Task.CompletedTask;
+        private int failures;
+
+        public void Queue(string path)
         {
-            Console.Error.WriteLine($"Screenshot {path} could not be read back.");
-            return false;
+            var image = Screenshot.Grab();
+            pending = pending.ContinueWith(_ =>
+            {
+                bool ok;
+                try { ok = Write(image, path); }
+                catch (Exception e) { Console.Error.WriteLine($"Screenshot {path} failed: {e.Message}"); ok = false; }
+                if (!ok) Interlocked.Increment(ref failures);
+            }, TaskScheduler.Default);
         }
-        Console.WriteLine($"Screenshot {path}: {w}x{h}, {colours} distinct colours");
-        return true;
+
+        /// <summary>Waits for the queued screenshots; false when one of them failed.</summary>
+        public bool Finish()
+        {
+            pending.Wait();
+            return Volatile.Read(ref failures) == 0;
+        }
+
+        private static bool Write(Image image, string path)
+        {
+            if (!Screenshot.Save(image, path)) return false;
+            int colours = Screenshot.CountColours(path, out int w, out int h);
+            if (colours < 0)
+            {
+                Console.Error.WriteLine($"Screenshot {path} could not be read back.");
+                return false;
+            }
+            Console.WriteLine($"Screenshot {path}: {w}x{h}, {colours} distinct colours");
+            return true;
+        }
     }
 }

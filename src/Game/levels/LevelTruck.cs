@@ -94,9 +94,10 @@ public class LevelTruck : Level
         // The stop ramp: step the z speed up by 0.5 every 0.1 s until it passes 0, then park the truck.
         if (truck is null) yield break;
         float v = truck.Velocity.Z;
+        var tick = new WaitForSeconds(0.1f);   // one wait object for the whole ramp
         while (v <= 0f)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return tick;
             var cur = truck.Velocity;
             truck.Velocity = new Vector3(cur.X, cur.Y, v);
             v += 0.5f;
