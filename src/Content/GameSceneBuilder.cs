@@ -89,28 +89,9 @@ public static class GameSceneBuilder
         return panel;
     }
 
-    private static Text Label(GameObject parent, string name, string content, Vector2 anchor, float size)
-    {
-        var rt = UiObjects.Create(name, parent.Transform, 900f, size * 1.6f);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        var text = rt.GameObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = TextColor;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private static Text Label(GameObject parent, string name, string content, Vector2 anchor, float size) =>
+        PanelKit.Label(parent, name, content, anchor, size, TextColor);
 
-    private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action? onClick)
-    {
-        var rt = UiObjects.Create(name, parent.Transform, size.X, size.Y);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.GameObject.AddComponent<Image>().Color = ButtonColor;
-        var button = rt.GameObject.AddComponent<Button>();
-        if (onClick is not null) button.OnClick.AddPersistentListener(onClick);
-        var label = Label(rt.GameObject, "Caption", caption, new Vector2(0.5f, 0.5f), MathF.Min(56f, size.Y * 0.45f));
-        label.RectTransform.SizeDelta = size;
-        return rt.GameObject;
-    }
+    private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action? onClick) =>
+        PanelKit.Button(parent, name, caption, anchor, size, onClick, ButtonColor, TextColor, 56f, 0.45f);
 }

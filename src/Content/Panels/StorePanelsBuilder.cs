@@ -239,28 +239,9 @@ public static class StorePanelsBuilder
         return image;
     }
 
-    private static Text Label(GameObject parent, string name, string content, Vector2 anchor, float size)
-    {
-        var rt = UiObjects.Create(name, parent.Transform, 900f, size * 1.6f);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        var text = rt.GameObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private static Text Label(GameObject parent, string name, string content, Vector2 anchor, float size) =>
+        PanelKit.Label(parent, name, content, anchor, size, Color.White);
 
-    private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action onClick, Color color)
-    {
-        var rt = UiObjects.Create(name, parent.Transform, size.X, size.Y);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.GameObject.AddComponent<Image>().Color = color;
-        var button = rt.GameObject.AddComponent<Button>();
-        button.OnClick.AddPersistentListener(onClick);
-        var label = Label(rt.GameObject, "Caption", caption, new Vector2(0.5f, 0.5f), MathF.Min(52f, size.Y * 0.42f));
-        label.RectTransform.SizeDelta = size;
-        return rt.GameObject;
-    }
+    private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action onClick, Color color) =>
+        PanelKit.Button(parent, name, caption, anchor, size, onClick, color, Color.White, 52f, 0.42f);
 }
