@@ -43,14 +43,7 @@ public class LevelCar : Level
     protected override void Start()
     {
         base.Start();
-        // A level destroyed mid-run (a truck's tilt) must not leave gravity tilted for this one.
-        Physics.Gravity = LevelRun.StandardGravity;
-        LevelRun.SnapCamera();
-        LevelRun.SwitchScenery(hide: 0, show: 1);
-        LevelRun.CollectObjects(objectsHolder, objects);
-        LevelRun.CollectBelts(ropesHolder, belts);
-        objectBodies = new Rigidbody?[objects.Count];
-        for (int i = 0; i < objects.Count; i++) objectBodies[i] = objects[i].GameObject.GetComponent<Rigidbody>();
+        objectBodies = LevelRun.BeginLevel(hideScenery: 0, showScenery: 1, objectsHolder, objects, ropesHolder, belts);
         countDownText = LevelRun.PanelCountDownText();
         noise = virtualCamera?.Noise;
     }

@@ -27,6 +27,22 @@ internal static class LevelRun
         }
     }
 
+    /// <summary>The start hook both vehicles share: standard gravity (a level destroyed mid-run, during a
+    /// truck's tilt, must not leave gravity tilted), the camera on the level, the scenery switched, the loose
+    /// objects and belts collected in child order, and the rigid bodies of the objects looked up once.</summary>
+    public static Rigidbody?[] BeginLevel(int hideScenery, int showScenery, Transform? objectsHolder, List<Transform> objects,
+        Transform? ropesHolder, List<Belt> belts)
+    {
+        Physics.Gravity = StandardGravity;
+        SnapCamera();
+        SwitchScenery(hideScenery, showScenery);
+        CollectObjects(objectsHolder, objects);
+        CollectBelts(ropesHolder, belts);
+        var bodies = new Rigidbody?[objects.Count];
+        for (int i = 0; i < objects.Count; i++) bodies[i] = objects[i].GameObject.GetComponent<Rigidbody>();
+        return bodies;
+    }
+
     /// <summary>Shows scenery <paramref name="show"/> and hides <paramref name="hide"/> of the game manager's
     /// environments.</summary>
     public static void SwitchScenery(int hide, int show)

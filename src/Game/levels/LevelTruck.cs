@@ -39,13 +39,7 @@ public class LevelTruck : Level
     protected override void Start()
     {
         base.Start();
-        Physics.Gravity = LevelRun.StandardGravity;
-        LevelRun.SnapCamera();
-        LevelRun.SwitchScenery(hide: 1, show: 0);
-        LevelRun.CollectObjects(objectsHolder, objects);
-        LevelRun.CollectBelts(ropesHolder, belts);
-        objectBodies = new Rigidbody?[objects.Count];
-        for (int i = 0; i < objects.Count; i++) objectBodies[i] = objects[i].GameObject.GetComponent<Rigidbody>();
+        objectBodies = LevelRun.BeginLevel(hideScenery: 1, showScenery: 0, objectsHolder, objects, ropesHolder, belts);
         countDownText = LevelRun.PanelCountDownText();
     }
 
