@@ -86,6 +86,7 @@ public class MysteryBoxTests
     [Theory]
     // interval, won level, panel shown while counting, text at the end, goes on by itself, collect offered
     [InlineData(0, 2, false, null, true, false)]
+    [InlineData(-3, 2, false, null, true, false)]
     [InlineData(3, 1, false, "%33", true, false)]
     [InlineData(10, 9, true, "%90", true, false)]
     [InlineData(10, 10, true, "%100", false, true)]
@@ -117,6 +118,27 @@ public class MysteryBoxTests
             Assert.False(s.Box.IsOpen);
             Assert.False(s.W.EndGame.IsOpen);
         }
+    }
+
+    [Theory]
+    // interval (0: the end panel's own automatic Next), won level
+    [InlineData(0, 2)]
+    [InlineData(-3, 2)]
+    [InlineData(3, 1)]
+    [InlineData(10, 9)]
+    public void An_automatic_Next_does_nothing_once_a_level_load_closed_the_end_panel(int n, int level)
+    {
+        using var s = Box(level, n, direct: true, duration: 1f);
+        s.W.Game.Win();
+        s.Frames(2);
+        // The level is loaded again (a restart) before the end of the level goes on by itself.
+        s.W.Game.LoadLevel(level);
+        s.Frames(2);
+        Assert.Equal("Level " + (level - 1), s.W.CurrentLevelName);
+        Assert.False(s.W.EndGame.IsOpen);
+        s.Seconds(2f);
+        Assert.Equal("Level " + (level - 1), s.W.CurrentLevelName);
+        Assert.True(s.W.InGame.IsOpen);
     }
 
     [Fact]

@@ -32,10 +32,11 @@ public class EndGamePanel : UIPanel
         if (endGameText is not null) endGameText.Content = "Level " + (saved - 1) + " Completed";
 
         var remote = RemoteManager.Instance;
-        if (remote.remote_watchandget_interval == 0 && remote.remote_direct_inter_on_off)
+        // A negative box interval counts as switched off, like zero.
+        if (remote.remote_watchandget_interval <= 0 && remote.remote_direct_inter_on_off)
         {
             InGamePanel.Show(nextButton, false);
-            Tweens.DelayedCall(remote.remote_endpanel_duration, OnNextButtonPressed, realTime: true);
+            Tweens.DelayedCall(remote.remote_endpanel_duration, AutoNext, realTime: true);
         }
         if (DataManager.Instance.LacksSkins())
             MenuManager.Instance.OpenPanel<WatchAndGetPanel>()?.WatchAndGet(saved - 1);
@@ -50,6 +51,12 @@ public class EndGamePanel : UIPanel
         MenuManager.Instance.GetPanel<InGamePanel>()?.HideInGameText();
         if (endGameText is not null) endGameText.Content = "Level " + DataManager.Instance.GetLevel() + " Failed";
         Tweens.DelayedCall(2f, ShowRetry, realTime: true);
+    }
+
+    // The automatic Next does nothing once a level load has closed this panel meanwhile.
+    private void AutoNext()
+    {
+        if (IsOpen) OnNextButtonPressed();
     }
 
     private void ShowRetry() => InGamePanel.Show(retryButton, true);
