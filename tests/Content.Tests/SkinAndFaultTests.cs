@@ -139,18 +139,26 @@ public class SkinAndFaultTests
         Assert.Equal(saved, w.Data.GetLevel());
     }
 
-    [Fact]
-    public void The_rope_reset_key_lays_the_rope_back_with_its_log_line()
+    [Theory]
+    [InlineData(6, GameState.play, true)]
+    [InlineData(0, GameState.pause, true)]
+    [InlineData(5, GameState.countdown, true)]
+    [InlineData(2, GameState.play, false)]
+    public void The_rope_reset_key_lays_the_rope_back_in_any_state_with_its_log_line_for_generic_ropes(int ropeIndex, GameState state, bool generic)
     {
         using var w = new LevelWorld();
-        w.Data.SetCurrentRope(6);
+        w.Data.SetCurrentRope(ropeIndex);
         w.Load(TruckOneCrate);
+        var child = ((LevelTruck)w.Level).belts[0].ropes[ropeIndex].Transform;
+        var authored = child.LocalScale;
+        w.Game.gameState = state;
         w.Logs.Clear();
         w.World.Input.PressKey(Key.Space);
         w.Step();
         w.World.Input.ReleaseKey(Key.Space);
         w.Step();
-        Assert.True(w.Logs.Contains(Belt_Truck.RopeResetLog));
-        Assert.Equal(Generic, ((LevelTruck)w.Level).belts[0].ropes[6].Transform.LocalScale);
+        Assert.Equal(generic, w.Logs.Contains("ipin scale degerini degistim <<< belt_truck i\uFFFDin"));
+        Assert.Equal(generic ? Generic : authored, child.LocalScale);
+        Assert.Equal(state, w.Game.gameState);
     }
 }
