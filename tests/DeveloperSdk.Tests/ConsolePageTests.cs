@@ -167,3 +167,40 @@ public class ToolsPageTests
         Assert.Contains(rig.Hub.Journal.Lines(), l => l.Contains("ShowMediationDebugger"));
     }
 }
+
+public class PageRowOrderTests
+{
+    public static TheoryData<Type, string[]> Pages => new()
+    {
+        { typeof(DebuggerFirebase), new[] { "ID", "Bypass Remotes", "Remote Values" } },
+        { typeof(DebuggerGeneral), new[] { "Name", "Version", "Bundle", DebuggerGeneral.EngineVersionLabel, "IDFA", "OS" } },
+        { typeof(DebuggerTools), new[] { "Frame Rate", "Max Debugger" } },
+    };
+
+    // The layout lays rows out in sibling order, so the list order alone is not what the user sees.
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void Rows_sit_in_the_layout_in_the_order_of_the_page(Type pageType, string[] labels)
+    {
+        using var rig = new ConsolePagesRig();
+        rig.OpenConsole();
+        var page = rig.Debugger.elements.Single(p => p.GetType() == pageType);
+        rig.OpenPage(page);
+
+        var layout = page.layoutGroup!.Transform;
+        var shown = new List<string>();
+        for (int i = 0; i < layout.ChildCount; i++)
+        {
+            var row = layout.GetChild(i).GameObject.GetComponent<ElementBase>();
+            if (row is null || row.IsDestroyed) continue;
+            shown.Add(row switch
+            {
+                ElementString r => r.key!.Content,
+                ElementToggle r => r.key!.Content,
+                ElementButton r => r.key!.Content,
+                _ => "?",
+            });
+        }
+        Assert.Equal(labels, shown);
+    }
+}

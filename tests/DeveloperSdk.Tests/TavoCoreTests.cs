@@ -195,6 +195,7 @@ public sealed class TavoCoreTests
     [Theory]
     [InlineData(null)]
     [InlineData("http://geo.example.test")] // not over TLS
+    [InlineData("ftp://geo.example.test")]
     public void Without_a_secure_address_the_lookup_fails_without_a_request(string? address)
     {
         using var sdk = new SdkWorld();
@@ -211,6 +212,35 @@ public sealed class TavoCoreTests
             Assert.False(asked);
             Assert.Equal("ZZ", core.GetCountryCode());
             Assert.True(sdk.Logs.Contains(LogLevel.Warning, "[Location] Error getting position details."));
+        }
+        finally
+        {
+            TavoCore.LocationServiceAddress = null;
+            TavoCore.LocationFetcher = original;
+            TavoCore.instance = null;
+        }
+    }
+
+    // A local stand-in for the service may run without TLS; only the local machine is trusted so.
+    [Theory]
+    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/data/reverse-geocode-client")]
+    [InlineData("http://localhost:8080/", "http://localhost:8080/data/reverse-geocode-client")]
+    [InlineData("https://geo.example.test", "https://geo.example.test/data/reverse-geocode-client")]
+    public void A_secure_or_loopback_address_is_asked(string address, string expected)
+    {
+        using var sdk = new SdkWorld();
+        var core = new GameObject("TavoCore").AddComponent<TavoCore>();
+        var asked = new List<string>();
+        var original = TavoCore.LocationFetcher;
+        TavoCore.LocationServiceAddress = new Uri(address);
+        TavoCore.LocationFetcher = uri => { asked.Add(uri.ToString()); return Task.FromResult("{\"countryName\":\"France\",\"countryCode\":\"FR\"}"); };
+        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        try
+        {
+            core.StartRoutine(core.LoadLocation());
+            sdk.World.StepFrames(3, Frame);
+            Assert.Equal(expected, Assert.Single(asked));
+            Assert.Equal("FR", core.GetCountryCode());
         }
         finally
         {

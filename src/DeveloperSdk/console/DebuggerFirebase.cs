@@ -50,11 +50,13 @@ public class DebuggerFirebase : DebuggerElement
         // callers' defaults), so it counts as in use: turning the toggle off removes it.
         bypassRemotes = TryReadBypass(out _) != BypassState.Absent;
         var parent = RowParent;
+        // Created in display order: the layout shows rows in the order they join it.
+        var id = DebuggerUtilities.CreateStringElement(parent, "ID", ProjectId(), IdRowHeight);
         var toggle = DebuggerUtilities.CreateToggleElement(parent, "Bypass Remotes", bypassRemotes, BypassRemotesToggleCallback);
         bypassToggle = toggle as ElementToggle;
         var rows = new List<ElementBase>
         {
-            DebuggerUtilities.CreateStringElement(parent, "ID", ProjectId(), IdRowHeight),
+            id,
             toggle,
             DebuggerUtilities.CreateButtonElement(parent, "Remote Values", OpenRemotes),
         };

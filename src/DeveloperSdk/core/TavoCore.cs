@@ -31,7 +31,7 @@ public class TavoCore : Behaviour
     /// <summary>The loading screen on screen; none once closed.</summary>
     public GameObject? loadingScreen;
 
-    /// <summary>The reverse-geocoding service's host (https only). None is configured by default, so a lookup
+    /// <summary>The reverse-geocoding service's host (https; plain http only for the local machine). None is configured by default, so a lookup
     /// fails at once and the country code stays "ZZ".</summary>
     public static Uri? LocationServiceAddress { get; set; }
 
@@ -158,11 +158,12 @@ public class TavoCore : Behaviour
         yield return null;
     }
 
-    // Only a secure address is used.
+    // Only a secure address is used, or plain http to the local machine (a local stand-in for the service).
     private static Uri? LocationAddress()
     {
         var host = LocationServiceAddress;
-        if (host is null || !host.IsAbsoluteUri || host.Scheme != Uri.UriSchemeHttps) return null;
+        if (host is null || !host.IsAbsoluteUri) return null;
+        if (host.Scheme != Uri.UriSchemeHttps && !(host.Scheme == Uri.UriSchemeHttp && host.IsLoopback)) return null;
         return new Uri(host, LocationRequestPath);
     }
 
