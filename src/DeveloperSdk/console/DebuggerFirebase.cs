@@ -10,7 +10,7 @@ namespace TavoSdk.Diagnose;
 /// which lists the remote values and, while the override file is in use, lets them be edited one by one.
 /// The console reads the values the service holds at the moment of the click; it neither fetches nor activates.
 /// </summary>
-public class DebuggerFirebase : DebuggerElement
+public class DebuggerFirebase : DebuggerRowPage
 {
     public const float OpenHeight = 400f;
     public const float IdRowHeight = 100f;
@@ -18,7 +18,6 @@ public class DebuggerFirebase : DebuggerElement
 
     private const string Prefix = "[TavoSdk] ";
 
-    public List<ElementBase>? elements;
     /// <summary>The override file is in use.</summary>
     public bool bypassRemotes;
     /// <summary>The list board the page opened last.</summary>
@@ -26,25 +25,9 @@ public class DebuggerFirebase : DebuggerElement
 
     private ElementToggle? bypassToggle;
 
-    public override void StartUp()
-    {
-        base.StartUp();
-        layoutGroupHeight = OpenHeight;
-    }
+    protected override float PageOpenHeight => OpenHeight;
 
-    protected override void OpenElement()
-    {
-        CreateElements();
-        base.OpenElement();
-    }
-
-    protected override void CloseElement()
-    {
-        DeleteElements();
-        base.CloseElement();
-    }
-
-    public void CreateElements()
+    public override void CreateElements()
     {
         // A file that exists but cannot be read still overrides the game's values (they fall back to the
         // callers' defaults), so it counts as in use: turning the toggle off removes it.
@@ -64,9 +47,9 @@ public class DebuggerFirebase : DebuggerElement
         Number(rows);
     }
 
-    public void DeleteElements()
+    public override void DeleteElements()
     {
-        Delete(elements);
+        base.DeleteElements();
         bypassToggle = null;
     }
 

@@ -3,7 +3,7 @@ using Engine;
 namespace TavoSdk.Diagnose;
 
 /// <summary>The console's General page: the application's and the device's facts.</summary>
-public class DebuggerGeneral : DebuggerElement
+public class DebuggerGeneral : DebuggerRowPage
 {
     public const float OpenHeight = 700f;
     public const float RowHeight = 100f;
@@ -12,27 +12,10 @@ public class DebuggerGeneral : DebuggerElement
 
     /// <summary>The text of the "IDFA" row; nothing sets it, so the row is empty.</summary>
     public string? idfaValue;
-    public List<ElementBase>? elements;
 
-    public override void StartUp()
-    {
-        base.StartUp();
-        layoutGroupHeight = OpenHeight;
-    }
+    protected override float PageOpenHeight => OpenHeight;
 
-    protected override void OpenElement()
-    {
-        CreateElements();
-        base.OpenElement();
-    }
-
-    protected override void CloseElement()
-    {
-        DeleteElements();
-        base.CloseElement();
-    }
-
-    public void CreateElements()
+    public override void CreateElements()
     {
         var parent = RowParent;
         var rows = new List<ElementBase>
@@ -47,8 +30,6 @@ public class DebuggerGeneral : DebuggerElement
         elements = rows;
         Number(rows);
     }
-
-    public void DeleteElements() => Delete(elements);
 
     public void SetIDFA(string value) => idfaValue = value;
 }

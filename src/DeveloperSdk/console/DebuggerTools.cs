@@ -10,39 +10,27 @@ namespace TavoSdk.Diagnose;
 /// once a second and keeps counting while the console is closed, and the "Max Debugger" button, which opens
 /// the ad-mediation SDK's mediation debugger.
 /// </summary>
-public class DebuggerTools : DebuggerElement
+public class DebuggerTools : DebuggerRowPage
 {
     public const float OpenHeight = 300f;
 
     /// <summary>The on-screen frame-rate counter (not one of the page's rows).</summary>
     public Text? fpsText;
-    public List<ElementBase>? elements;
     /// <summary>Unscaled time at which the counter next changes.</summary>
     public float frameRateTimer;
     /// <summary>The counter is on.</summary>
     public bool enableFrameRate;
+
+    protected override float PageOpenHeight => OpenHeight;
 
     public override void StartUp()
     {
         base.StartUp();
         fpsText?.GameObject.SetActive(false);
         enableFrameRate = false;
-        layoutGroupHeight = OpenHeight;
     }
 
-    protected override void OpenElement()
-    {
-        CreateElements();
-        base.OpenElement();
-    }
-
-    protected override void CloseElement()
-    {
-        DeleteElements();
-        base.CloseElement();
-    }
-
-    public void CreateElements()
+    public override void CreateElements()
     {
         var parent = RowParent;
         var rows = new List<ElementBase>
@@ -53,8 +41,6 @@ public class DebuggerTools : DebuggerElement
         elements = rows;
         Number(rows);
     }
-
-    public void DeleteElements() => Delete(elements);
 
     protected override void Update() => FrameRate();
 
