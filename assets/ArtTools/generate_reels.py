@@ -4,8 +4,10 @@ from the side with its own colours and face pattern, and the rope skins' swatche
 rope_9.png), a coil of belt strap in the rope's colour. Standard library only."""
 import math
 import os
-import struct
-import zlib
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from pngfile import png  # noqa: E402
 
 SIZE = 128
 
@@ -21,26 +23,6 @@ REELS = [
     ((50, 50, 50), (200, 200, 205), (60, 60, 70), "bolts"),
     ((10, 10, 10), (30, 30, 30), (255, 120, 0), "flame"),
 ]
-
-
-def png(path, width, height, rgba):
-    raw = bytearray()
-    for y in range(height):
-        raw.append(0)
-        raw.extend(rgba[y * width * 4:(y + 1) * width * 4])
-
-    def chunk(kind, data):
-        c = struct.pack(">I", len(data)) + kind + data
-        return c + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    data = b"\x89PNG\r\n\x1a\n"
-    data += chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0))
-    data += chunk(b"IDAT", zlib.compress(bytes(raw), 9))
-    data += chunk(b"IEND", b"")
-    tmp = path + ".tmp"
-    with open(tmp, "wb") as f:
-        f.write(data)
-    os.replace(tmp, path)
 
 
 def pattern_hit(kind, x, y, r, a):

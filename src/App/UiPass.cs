@@ -102,7 +102,11 @@ public sealed class UiPass : IRenderPass
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        if (fill >= 1f || image.FillMethod != FillMethod.Radial360)
+        if (fill >= 1f && image.DrawsSliced)
+        {
+            DrawSliced(image, texture, r, m, ctx);
+        }
+        else if (fill >= 1f || image.FillMethod != FillMethod.Radial360)
         {
             float u0 = 0, u1 = 1, v0 = 0, v1 = 1;
             if (fill < 1f)
@@ -134,6 +138,37 @@ public sealed class UiPass : IRenderPass
         Rlgl.SetTexture(0);
     }
 
+    // Nine quads: the sprite's border strips keep their size, the rest stretches. Column and row edges in
+    // local units and in texture fractions.
+    private static void DrawSliced(Engine.UI.Image image, Texture2D texture, Engine.Rect r, Matrix4x4 m, RenderContext ctx)
+    {
+        var b = image.SlicedBorder(r);
+        var sprite = image.Sprite!;
+        var t = sprite.Border;
+        float w = Math.Max(1, sprite.Width), h = Math.Max(1, sprite.Height);
+        Span<float> xs = stackalloc float[] { r.X, r.X + b.X, r.X + r.Width - b.Z, r.X + r.Width };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + b.Y, r.Y + r.Height - b.W, r.Y + r.Height };
+        Span<float> us = stackalloc float[] { 0f, t.X / w, 1f - t.Z / w, 1f };
+        Span<float> vs = stackalloc float[] { 0f, t.Y / h, 1f - t.W / h, 1f };
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] - xs[col] <= 0f || ys[row + 1] - ys[row] <= 0f) continue;
+                Rlgl.CheckRenderBatchLimit(4);
+                var a = At(xs[col], ys[row], us[col], vs[row], m, ctx);
+                var c = At(xs[col + 1], ys[row], us[col + 1], vs[row], m, ctx);
+                var d = At(xs[col + 1], ys[row + 1], us[col + 1], vs[row + 1], m, ctx);
+                var e = At(xs[col], ys[row + 1], us[col], vs[row + 1], m, ctx);
+                Quad(a, c, d, e);
+            }
+    }
+
+    private static V At(float x, float y, float u, float v, Matrix4x4 m, RenderContext ctx)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0), m);
+        return new V(p.X, ctx.Height - p.Y, u, 1f - v);
+    }
+
     // Where the ray at a fill fraction leaves the unit square, in u and v.
     private static float EdgeU(Engine.UI.Image image, float f) => EdgePoint(image, f).X;
     private static float EdgeV(Engine.UI.Image image, float f) => EdgePoint(image, f).Y;
@@ -149,11 +184,8 @@ public sealed class UiPass : IRenderPass
 
     private readonly record struct V(float X, float Y, float U, float V2);
 
-    private static V Vertex(Engine.Rect r, float u, float v, Matrix4x4 m, RenderContext ctx)
-    {
-        var p = Vector3.Transform(new Vector3(r.X + r.Width * u, r.Y + r.Height * v, 0), m);
-        return new V(p.X, ctx.Height - p.Y, u, 1f - v);
-    }
+    private static V Vertex(Engine.Rect r, float u, float v, Matrix4x4 m, RenderContext ctx) =>
+        At(r.X + r.Width * u, r.Y + r.Height * v, u, v, m, ctx);
 
     private static void Quad(V a, V b, V c, V d)
     {

@@ -15,8 +15,6 @@ public static class GameSceneBuilder
     public const int BuildIndex = 2;
     public const string SceneName = "Game";
 
-    private static readonly Color ButtonColor = new(0.2f, 0.55f, 0.95f);
-    private static readonly Color TextColor = Color.White;
 
     /// <summary>The level list the scene uses; replace it to author the real levels.</summary>
     public static Func<LevelList> Levels { get; set; } = LevelContent.CreateLevelList;
@@ -47,51 +45,135 @@ public static class GameSceneBuilder
         menus.canvasScaler = scaler;
 
         var inGame = Panel<InGamePanel>(menus, "InGamePanel");
-        inGame.inGameText = Label(inGame.GameObject, "LevelText", "Level 01", new Vector2(0.5f, 0.92f), 72f);
-        inGame.restartButton = Button(inGame.GameObject, "RestartButton", "Restart", new Vector2(0.12f, 0.92f), new Vector2(180f, 120f), inGame.OnRestartButtonPressed);
-        inGame.skiplevelButton = Button(inGame.GameObject, "SkipLevelButton", "Skip", new Vector2(0.88f, 0.92f), new Vector2(180f, 120f), inGame.OnInGameSkipLevelButtonPress);
-        inGame.goButton = Button(inGame.GameObject, "GoButton", "GO", new Vector2(0.5f, 0.15f), new Vector2(360f, 160f), inGame.OnGoButtonPressed);
-        inGame.goButton.SetActive(false);
-        inGame.goButtonHand = Label(inGame.GameObject, "GoButtonHand", "^", new Vector2(0.6f, 0.1f), 72f).GameObject;
-        inGame.goButtonHand.SetActive(false);
-        inGame.dragToMove = Label(inGame.GameObject, "DragToMove", "Drag the belts onto the buckles", new Vector2(0.5f, 0.3f), 44f).GameObject;
-        inGame.countDownText = Label(inGame.GameObject, "CountDownText", "", new Vector2(0.5f, 0.6f), 160f);
-
-        var settingsGo = Button(inGame.GameObject, "SettingsButton", "Settings", new Vector2(0.88f, 0.82f), new Vector2(180f, 100f), null);
-        inGame.settingsButton = settingsGo.AddComponent<SettingsButton>();
+        BuildInGame(inGame);
 
         var endGame = Panel<EndGamePanel>(menus, "EndGamePanel");
-        // A dimmed backdrop over the level and the in-game buttons, which stay open under this panel.
-        endGame.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
-        endGame.endGameText = Label(endGame.GameObject, "EndGameText", "", new Vector2(0.5f, 0.7f), 80f);
-        endGame.nextButton = Button(endGame.GameObject, "NextButton", "Next", new Vector2(0.5f, 0.3f), new Vector2(400f, 160f), endGame.OnNextButtonPressed);
-        endGame.retryButton = Button(endGame.GameObject, "RetryButton", "Retry", new Vector2(0.5f, 0.3f), new Vector2(400f, 160f), endGame.OnRetryButtonPressed);
-        endGame.skipLevelButton = Button(endGame.GameObject, "SkipLevelButton", "Skip level", new Vector2(0.5f, 0.45f), new Vector2(400f, 140f), inGame.OnFailSkipLevelButtonPress);
+        BuildEndGame(endGame, inGame);
 
         var settings = Panel<SettingsPanel>(menus, "SettingsPanel");
         var close = Button(settings.GameObject, "CloseButton", "Close", new Vector2(0.5f, 0.3f), new Vector2(300f, 120f), null);
         settings.close_button = close.GetComponent<Button>();
 
-        LevelMapBuilder.Build(camera.GetComponent<Camera>()!, Panel<OverworldPanel>(menus, "OverworldPanel"));
+        // The level map draws on its own canvas above the menus: panels that stay open when it shows (the
+        // end-of-level panel, the mystery box, the in-game buttons) are hidden under it; the instant offer,
+        // which can open over the map, shares its canvas and comes after it.
+        var mapCanvas = MapCanvas(scaler);
+        var map = Panel<OverworldPanel>(menus, "OverworldPanel", mapCanvas.transform);
+        map.GameObject.AddComponent<MapCanvasSwitch>().menusCanvas = canvasGo.GetComponent<Canvas>();
+        LevelMapBuilder.Build(camera.GetComponent<Camera>()!, map);
         Panel<BlockerPanel>(menus, "BlockerPanel");
-        StorePanelsBuilder.Build(menus, inGame);
+        StorePanelsBuilder.Build(menus, inGame, overMap: mapCanvas.transform);
 
         LevelContent.DecorateGameScene(camera.GetComponent<Camera>()!, game, inGame);
     }
 
-    private static T Panel<T>(MenuManager menus, string name) where T : UIPanel, new()
+    /// <summary>Sort order of the level map's canvas: above the menus (0), below the loading screen.</summary>
+    public const int MapCanvasSortOrder = 1;
+
+    private static (GameObject root, Transform transform) MapCanvas(CanvasScaler menusScaler)
     {
-        var rt = UiObjects.Create(name, menus.Transform, 0f, 0f);
-        rt.Stretch();
-        rt.GameObject.AddComponent<CanvasGroup>();
-        var panel = rt.GameObject.AddComponent<T>();
-        menus.panels.Add(panel);
-        return panel;
+        var go = new GameObject("MapCanvas");
+        go.AddComponent<RectTransform>();
+        go.AddComponent<Canvas>().SortOrder = MapCanvasSortOrder;
+        go.AddComponent<CanvasScaler>().ReferenceResolution = menusScaler.ReferenceResolution;
+        go.AddComponent<CanvasScalerFollower>().source = menusScaler;
+        return (go, go.Transform);
     }
 
-    private static Text Label(GameObject parent, string name, string content, Vector2 anchor, float size) =>
-        PanelKit.Label(parent, name, content, anchor, size, TextColor);
+    // The HUD: Restart and the skins button on the left, the level number in the middle, Skip (a video) on
+    // the right, Go at the bottom with its hand above it, and the drag hint with its caption.
+    private static void BuildInGame(InGamePanel inGame)
+    {
+        inGame.inGameText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "LevelText", "Level 01", new Vector2(0.5f, 0.935f), 76f, PanelKit.TextColor, bold: true));
+        inGame.restartButton = IconButton(inGame.GameObject, "RestartButton", "icon_restart", new Vector2(0.09f, 0.935f), inGame.OnRestartButtonPressed, PanelKit.Primary);
+        inGame.skiplevelButton = IconButton(inGame.GameObject, "SkipLevelButton", "icon_skip", new Vector2(0.91f, 0.935f), inGame.OnInGameSkipLevelButtonPress, PanelKit.Claim);
+        VideoMark(inGame.skiplevelButton);
+
+        var goAnchor = new Vector2(0.5f, 0.17f);
+        inGame.goButton = PanelKit.Button(inGame.GameObject, "GoButton", "GO!", goAnchor, new Vector2(440f, 180f), inGame.OnGoButtonPressed,
+            PanelKit.Go, PanelKit.TextColor, 88f, 0.5f);
+        inGame.goButton.AddComponent<ClearOfBanner>();
+        inGame.goButton.SetActive(false);
+        // The hand points down at Go's right half and rises with it when a banner shows.
+        var hand = UiObjects.Create("GoButtonHand", inGame.Transform, 170f, 170f);
+        hand.AnchorMin = hand.AnchorMax = goAnchor;
+        hand.AnchoredPosition = new Vector2(130f, 150f);
+        var handImage = hand.GameObject.AddComponent<Image>();
+        handImage.Sprite = HandPicture.Create();
+        handImage.PreserveAspect = true;
+        handImage.RaycastTarget = false;
+        hand.GameObject.AddComponent<ClearOfBanner>().measure = UiObjects.RectOf(inGame.goButton);
+        inGame.goButtonHand = hand.GameObject;
+        inGame.goButtonHand.SetActive(false);
+
+        BuildDragHint(inGame);
+        inGame.countDownText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "CountDownText", "", new Vector2(0.5f, 0.6f), 180f, PanelKit.TextColor));
+
+        var settingsGo = Button(inGame.GameObject, "SettingsButton", "Settings", new Vector2(0.91f, 0.84f), new Vector2(180f, 100f), null);
+        inGame.settingsButton = settingsGo.AddComponent<SettingsButton>();
+    }
+
+    // The caption with a finger that slides to and fro under it; on the first level the finger points at the
+    // belt end to drag.
+    private static void BuildDragHint(InGamePanel inGame)
+    {
+        var caption = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "DragToMove", "Drag the belts onto the buckles", new Vector2(0.5f, 0.3f), PanelKit.BodySize, PanelKit.TextColor, bold: true));
+        var pointer = UiObjects.Create("Pointer", caption.Transform, 0f, 0f);
+        var resting = new Vector2(0f, -150f);
+        pointer.AnchoredPosition = resting;
+        var finger = UiObjects.Create("Finger", pointer.Transform, 130f, 130f);
+        // The finger's tip (the bottom of the picture) on the pointer's point.
+        finger.AnchoredPosition = new Vector2(0f, 65f);
+        var image = finger.GameObject.AddComponent<Image>();
+        image.Sprite = HandPicture.Create();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        finger.GameObject.AddComponent<dragtoMove>();
+        var placer = caption.GameObject.AddComponent<DragHintPlacer>();
+        placer.pointer = pointer;
+        placer.restingPointer = resting;
+        inGame.dragToMove = caption.GameObject;
+    }
+
+    // A dimmed backdrop over the level and the in-game buttons (which stay open under this panel), and a card
+    // that the title, the mystery box and the buttons sit on.
+    private static void BuildEndGame(EndGamePanel endGame, InGamePanel inGame)
+    {
+        endGame.GameObject.AddComponent<Image>().Color = PanelKit.Backdrop;
+        PanelKit.Card(endGame.GameObject, "Card", new Vector2(0.5f, 0.5f), new Vector2(900f, 1120f), PanelKit.CardColor);
+        PanelKit.Pill(endGame.GameObject, "TitleRibbon", new Vector2(0.5f, 0.775f), new Vector2(980f, 150f), PanelKit.Primary);
+        endGame.endGameText = PanelKit.Outlined(PanelKit.Label(endGame.GameObject, "EndGameText", "", new Vector2(0.5f, 0.775f), 70f, PanelKit.TextColor, bold: true));
+        endGame.nextButton = PanelKit.Button(endGame.GameObject, "NextButton", "Next", new Vector2(0.5f, 0.3f), new Vector2(520f, 170f), endGame.OnNextButtonPressed,
+            PanelKit.Claim, PanelKit.TextColor, 64f, 0.42f, "icon_play");
+        endGame.retryButton = PanelKit.Button(endGame.GameObject, "RetryButton", "Retry", new Vector2(0.5f, 0.3f), new Vector2(520f, 170f), endGame.OnRetryButtonPressed,
+            PanelKit.Primary, PanelKit.TextColor, 64f, 0.42f, "icon_restart");
+        endGame.skipLevelButton = PanelKit.Button(endGame.GameObject, "SkipLevelButton", "Skip level", new Vector2(0.5f, 0.45f), new Vector2(520f, 150f), inGame.OnFailSkipLevelButtonPress,
+            PanelKit.Claim, PanelKit.TextColor, 56f, 0.4f, "icon_video");
+    }
+
+    private static GameObject IconButton(GameObject parent, string name, string icon, Vector2 anchor, Action onClick, Color color) =>
+        PanelKit.Button(parent, name, "", anchor, new Vector2(150f, 150f), onClick, color, PanelKit.TextColor, 0f, 0f, icon);
+
+    // A small video badge on a button's corner: pressing it plays a video.
+    private static void VideoMark(GameObject button)
+    {
+        var badge = UiObjects.Create("VideoMark", button.Transform, 70f, 70f);
+        badge.AnchorMin = badge.AnchorMax = new Vector2(1f, 0f);
+        badge.AnchoredPosition = new Vector2(-8f, 8f);
+        var back = badge.GameObject.AddComponent<Image>();
+        back.Color = PanelKit.Go;
+        back.RaycastTarget = false;
+        PanelKit.Round(back, PanelKit.PillShape, 0.75f);
+        var icon = UiObjects.Create("Icon", badge.Transform, 44f, 44f);
+        var image = icon.GameObject.AddComponent<Image>();
+        image.Sprite = PanelKit.Picture("icon_video");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+    }
+
+    private static T Panel<T>(MenuManager menus, string name, Transform? parent = null) where T : UIPanel, new() =>
+        PanelKit.Panel<T>(menus, name, parent);
 
     private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action? onClick) =>
-        PanelKit.Button(parent, name, caption, anchor, size, onClick, ButtonColor, TextColor, 56f, 0.45f);
+        PanelKit.Button(parent, name, caption, anchor, size, onClick, PanelKit.Primary, PanelKit.TextColor, 56f, 0.45f);
 }

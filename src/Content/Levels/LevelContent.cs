@@ -7,7 +7,7 @@ namespace Content;
 
 /// <summary>
 /// The authored level set: car and truck level templates built from "Levels/levels.json", the belt skins,
-/// the two sceneries and the in-game panel's countdown, Go hand and drag hint.
+/// the two sceneries and the in-game panel's countdown.
 /// </summary>
 public static class LevelContent
 {
@@ -44,8 +44,7 @@ public static class LevelContent
 
     /// <summary>
     /// Adds what the levels need to the game scene: the camera rig's brain on the main camera, the
-    /// sceneries (the game manager's <c>environements</c>), the countdown's look, a pointing hand for Go,
-    /// the sliding drag hint and the particle spawner.
+    /// sceneries (the game manager's <c>environements</c>), the countdown's look and the particle spawner.
     /// </summary>
     public static void DecorateGameScene(Camera camera, GameManager game, InGamePanel panel)
     {
@@ -67,29 +66,6 @@ public static class LevelContent
             panel.countDownText.FontStyle = FontStyle.Bold;
             panel.countDownText.GameObject.SetActive(false);
         }
-        if (panel.goButtonHand is not null) DecorateHand(panel.goButtonHand);
-        if (panel.dragToMove is not null) DecorateDragHint(panel.dragToMove);
         ParticleEffectsContent.Build();
-    }
-
-    // A finger pointing down at Go, drawn from our own generated picture.
-    private static void DecorateHand(GameObject hand)
-    {
-        var text = hand.GetComponent<Text>();
-        if (text is not null) text.Content = "";
-        var finger = UiObjects.Create("Hand", hand.Transform, 150f, 150f);
-        var image = finger.GameObject.AddComponent<Image>();
-        image.Sprite = HandPicture.Create();
-        image.RaycastTarget = false;
-    }
-
-    private static void DecorateDragHint(GameObject hint)
-    {
-        var moving = UiObjects.Create("Finger", hint.Transform, 90f, 90f);
-        moving.AnchoredPosition = new Vector2(-60f, -90f);
-        var image = moving.GameObject.AddComponent<Image>();
-        image.Sprite = HandPicture.Create();
-        image.RaycastTarget = false;
-        moving.GameObject.AddComponent<dragtoMove>();
     }
 }

@@ -18,7 +18,8 @@ public static class StorePanelsBuilder
     private static readonly Color GridColor = new(0.93f, 0.9f, 0.84f);
     private static readonly Color TileColor = new(1f, 1f, 1f, 0.95f);
 
-    public static void Build(MenuManager menus, InGamePanel inGame, SkinCatalog? skins = null)
+    /// <param name="overMap">the level map's canvas, when it has its own: the instant offer goes there, over the map.</param>
+    public static void Build(MenuManager menus, InGamePanel inGame, SkinCatalog? skins = null, Transform? overMap = null)
     {
         ArgumentNullException.ThrowIfNull(menus);
         ArgumentNullException.ThrowIfNull(inGame);
@@ -26,7 +27,7 @@ public static class StorePanelsBuilder
         BuildShopButton(inGame);
         BuildStore(menus, skins);
         BuildMysteryBox(menus);
-        BuildInstantOffer(menus);
+        BuildInstantOffer(menus, overMap);
     }
 
     // ---- Shop button ------------------------------------------------------------------------------
@@ -167,9 +168,9 @@ public static class StorePanelsBuilder
 
     // ---- Instant offer ----------------------------------------------------------------------------
 
-    private static void BuildInstantOffer(MenuManager menus)
+    private static void BuildInstantOffer(MenuManager menus, Transform? parent)
     {
-        var offer = Panel<InstantOfferPanel>(menus, "InstantOfferPanel");
+        var offer = Panel<InstantOfferPanel>(menus, "InstantOfferPanel", parent);
         offer.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.9f);
         Label(offer.GameObject, "Title", "Open a gift!", new Vector2(0.5f, 0.9f), 80f);
 
@@ -218,15 +219,8 @@ public static class StorePanelsBuilder
         public static Sprite? MysteryBox => StoreSkins.Load(StoreSkins.Folder + "mystery_box") ?? Sprite.FromColor(new Color(0.5f, 0.25f, 0.75f), 8, 8, "mystery_box");
     }
 
-    private static T Panel<T>(MenuManager menus, string name) where T : UIPanel, new()
-    {
-        var rt = UiObjects.Create(name, menus.Transform, 0f, 0f);
-        rt.Stretch();
-        rt.GameObject.AddComponent<CanvasGroup>();
-        var panel = rt.GameObject.AddComponent<T>();
-        menus.panels.Add(panel);
-        return panel;
-    }
+    private static T Panel<T>(MenuManager menus, string name, Transform? parent = null) where T : UIPanel, new() =>
+        PanelKit.Panel<T>(menus, name, parent);
 
     private static Image Picture(GameObject parent, string name, Sprite? sprite, Vector2 anchor, float size)
     {

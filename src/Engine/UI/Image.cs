@@ -19,6 +19,27 @@ public sealed class Image : Graphic
     /// <summary>Radial fills run clockwise (the default) or counter-clockwise.</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>Simple (the sprite stretched) or sliced (its border kept at its size).</summary>
+    public ImageType Type { get; set; }
+
+    /// <summary>Sprite pixels per canvas unit of a sliced image's border: 2 draws the corners at half size.</summary>
+    public float PixelsPerUnitMultiplier { get => pixelsPerUnit; set => pixelsPerUnit = value > 0f && float.IsFinite(value) ? value : 1f; }
+    private float pixelsPerUnit = 1f;
+
+    /// <summary>True when the image draws in nine pieces (sliced, with a sprite that has a border).</summary>
+    public bool DrawsSliced => Type == ImageType.Sliced && Sprite is { } s && s.Border != Vector4.Zero;
+
+    /// <summary>The border of a sliced image in local units (left, bottom, right, top), shrunk evenly where the
+    /// rectangle is smaller than its two borders together.</summary>
+    public Vector4 SlicedBorder(Rect r)
+    {
+        if (Sprite is null) return Vector4.Zero;
+        var b = Sprite.Border / pixelsPerUnit;
+        float sx = b.X + b.Z > r.Width && b.X + b.Z > 0 ? r.Width / (b.X + b.Z) : 1f;
+        float sy = b.Y + b.W > r.Height && b.Y + b.W > 0 ? r.Height / (b.Y + b.W) : 1f;
+        return new Vector4(b.X * sx, b.Y * sy, b.Z * sx, b.W * sy);
+    }
+
     /// <summary>Keeps the sprite's aspect ratio inside the rectangle (letterboxed, centred).</summary>
     public bool PreserveAspect { get; set; }
 

@@ -27,6 +27,10 @@ public sealed class Sprite
     /// <summary>The picture's rectangle in pixels.</summary>
     public Rect Rect => new(0, 0, Width, Height);
 
+    /// <summary>The sprite's border in pixels (left, bottom, right, top): the corners that a sliced image
+    /// keeps at their size. Zero for a sprite that is not cut.</summary>
+    public System.Numerics.Vector4 Border { get; set; }
+
     /// <summary>The picture's pivot in pixels from its lower-left corner (its centre unless set).</summary>
     public System.Numerics.Vector2 Pivot { get => pivot ?? new System.Numerics.Vector2(Width * 0.5f, Height * 0.5f); set => pivot = value; }
     private System.Numerics.Vector2? pivot;

@@ -10,8 +10,9 @@ public class dragtoMove : Behaviour
 {
     protected override void Start()
     {
-        var p = Transform.Position;
-        Transform.TweenMove(p + new Vector3(20f, 0f, 0f), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        // In its parent's space, so the hint slides with its parent wherever that is placed.
+        var p = Transform.LocalPosition;
+        Transform.TweenLocalMove(p + new Vector3(20f, 0f, 0f), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>Hides the hint (its parent object).</summary>

@@ -19,6 +19,8 @@ public class EndGamePanel : UIPanel
     {
         base.Open();
         if (endGameText is not null) InGamePanel.Show(endGameText.GameObject, true);
+        // The in-game panel stays open under this one; its drag hint has nothing left to point at.
+        if (MenuManager.HasInstance) MenuManager.Instance.GetPanel<InGamePanel>()?.HideDragHint();
     }
 
     /// <summary>A won level (the saved level has already advanced).</summary>

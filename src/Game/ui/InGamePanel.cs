@@ -27,6 +27,7 @@ public class InGamePanel : UIPanel
         base.Open();
         Show(skiplevelButton, false);
         Show(restartButton, true);
+        Show(dragToMove, true);
         if (RemoteManager.Instance.remote_skiplevel_on_off) Show(skiplevelButton, true);
         if (inGameText is not null)
         {
@@ -40,6 +41,9 @@ public class InGamePanel : UIPanel
         if (inGameText is not null) Show(inGameText.GameObject, false);
     }
 
+    /// <summary>Hides the drag hint with its caption; the next opening of the panel (every level load) shows it again.</summary>
+    public void HideDragHint() => Show(dragToMove, false);
+
     /// <summary>A belt end was fastened: Go becomes available.</summary>
     public void ActivateGoButton()
     {
@@ -51,6 +55,7 @@ public class InGamePanel : UIPanel
         Show(restartButton, false);
         Show(skiplevelButton, false);
         Show(goButton, false);
+        HideDragHint();
         var level = GameManager.Instance.currentLevel;
         if (level.Alive()) level!.OnGoButtonPressed();
         AnalyticsHelper.SendStartEvent();

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>Holds every panel of the game scene; finds a panel by type (the first in list order that is of
 /// the type or derives from it) and opens, closes or switches to it. At start-up it fits the canvas to tall
-/// and wide screens.</summary>
+/// and wide screens, and again whenever the window is resized.</summary>
 public sealed class MenuManager : Singleton<MenuManager>
 {
     public CanvasScaler? canvasScaler;
@@ -19,9 +19,14 @@ public sealed class MenuManager : Singleton<MenuManager>
     public bool iPhoneX;
     public bool iPad;
 
+    private float authoredMatch;
+    private int scaledForScreen = -1;
+
     public void Init()
     {
+        if (canvasScaler is not null) authoredMatch = canvasScaler.Match;
         ScaleCanvas();
+        scaledForScreen = GameObject.World.Screen.Version;
         GetPanel<StorePanel>()?.InitStore();
         CloseAllPanels();
         SetStatus(Status.ready);
@@ -41,6 +46,18 @@ public sealed class MenuManager : Singleton<MenuManager>
         if (iPhoneXRatio > 1.9) iPhoneX = true;
         if (iPhoneXRatio < 1.5) iPad = true;
         if (iPad && canvasScaler is not null) canvasScaler.Match = 1f;
+    }
+
+    /// <summary>A resized window is fitted again: the flags are worked out anew for its shape and the canvas
+    /// goes back to its authored match unless the window is now wide.</summary>
+    protected override void Update()
+    {
+        if (scaledForScreen < 0 || scaledForScreen == GameObject.World.Screen.Version) return;
+        scaledForScreen = GameObject.World.Screen.Version;
+        iPhoneX = false;
+        iPad = false;
+        if (canvasScaler is not null) canvasScaler.Match = authoredMatch;
+        ScaleCanvas();
     }
 
     public void CloseAllPanels()

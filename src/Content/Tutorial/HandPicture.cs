@@ -3,12 +3,16 @@ using Engine.UI;
 
 namespace Content;
 
-/// <summary>A white hand with its index finger pointing down, drawn in code (for the Go hand and the drag hint).</summary>
+/// <summary>The pointing hand of the tutorial hints (the Go hand, the drag hint, the levels' hands): a hand
+/// with its index finger pointing down, its tip at the bottom centre of the picture ("UI/hand", drawn by
+/// assets/ArtTools/generate_ui.py). Without the picture a plain silhouette is drawn in code.</summary>
 internal static class HandPicture
 {
     public const int Size = 96;
 
-    public static Sprite Create() => Sprite.Generate("Hand", Size, Size, static (x, y) =>
+    public static Sprite Create() => PanelKit.Picture("hand") ?? Silhouette();
+
+    private static Sprite Silhouette() => Sprite.Generate("Hand", Size, Size, static (x, y) =>
     {
         float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size; // v grows downward
         bool inside = Inside(u, v);

@@ -1,0 +1,217 @@
+#!/usr/bin/env bash
+# Photographs every screen of the game from scripted window runs, at 540x960 and 1280x720, into
+# artifacts/screens/<width>x<height>/NAME.png. Each run starts from a fresh data folder whose services.json and
+# remote-value override file put the game in the state wanted (test group, offline, level order, map switch).
+#
+#   bash tools/screens.sh            # build first: dotnet build BeltsAndBuckles.slnx
+#   SIZES="540x960" bash tools/screens.sh
+#
+# Needs Xvfb (xvfb-run) and an OpenGL driver (Mesa is enough). Exit code: 0 when every run ended normally
+# (a missing picture is reported but does not fail), 1 when a run crashed or hung, 2 when the App is not built.
+set -uo pipefail
+
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+ROOT="$(pwd)"
+OUT="${OUT:-$ROOT/artifacts/screens}"
+SIZES="${SIZES:-540x960 1280x720}"
+JOBS="${JOBS:-4}"
+APP="${APP:-$(ls "$ROOT"/artifacts/bin/App/debug/BeltsAndBuckles "$ROOT"/artifacts/bin/App/release/BeltsAndBuckles 2>/dev/null | head -n1)}"
+if [ -z "$APP" ] || [ ! -x "$APP" ]; then
+  echo "screens: the App is not built (dotnet build BeltsAndBuckles.slnx)" >&2
+  exit 2
+fi
+WORK="$(mktemp -d)"
+trap 'rm -rf "$WORK"' EXIT
+
+# ---- Scenarios ----------------------------------------------------------------------------------------------
+# Each scenario is a function that writes, into its folder $1 for the size $2 x $3, the files:
+#   script.txt   the App's --script (shots name "SHOT/NAME.png"; SHOT is replaced by the output folder)
+#   frames       how many frames to run
+#   args         extra App options (optional)
+#   services.json, bypass.json   (optional) the services' settings and the remote-value override file
+# Window fractions (origin bottom left) that depend on the layout come from $2 and $3.
+
+# The first car level's belt end and its buckle, as fractions of the window.
+car_drag() { # width height
+  if [ "$1" -gt "$2" ]; then echo "0.613 0.41 0.523 0.396"; else echo "0.852 0.401 0.574 0.391"; fi
+}
+
+scenario_play() { # scene 0, loading, a car level before, during and after a drag, countdown, crash, won
+  local d=$1; read -r x1 y1 x2 y2 <<<"$(car_drag "$2" "$3")"
+  cat > "$d/script.txt" <<SCRIPT
+6 shot SHOT/01-scene0-test-groups.png
+40 shot SHOT/02-loading-screen.png
+200 shot SHOT/03-car-level-before.png
+230 drag $x1 $y1 $x2 $y2 40
+250 shot SHOT/04-car-level-dragging.png
+330 shot SHOT/05-car-level-fastened.png
+340 button GoButton
+370 shot SHOT/06-countdown.png
+430 shot SHOT/07-crash.png
+560 shot SHOT/08-won-end-panel.png
+SCRIPT
+  echo 580 > "$d/frames"
+}
+
+scenario_lost() { # the lost end panel (its Retry shows after 2 s)
+  local d=$1
+  cat > "$d/script.txt" <<SCRIPT
+200 key LeftArrow
+330 shot SHOT/09-lost-end-panel.png
+SCRIPT
+  echo 340 > "$d/frames"; echo "--debug" > "$d/args"
+}
+
+scenario_truck() { # a truck level (the second level)
+  local d=$1
+  echo '{ "remotes": { "level_order": "1,0,2,3,4,5" } }' > "$d/bypass.json"
+  cat > "$d/script.txt" <<SCRIPT
+220 shot SHOT/10-truck-level.png
+SCRIPT
+  echo 230 > "$d/frames"
+}
+
+scenario_pin() { # a pin level with its tutorial
+  local d=$1
+  echo '{ "remotes": { "level_order": "3,0,1,2,4,5" } }' > "$d/bypass.json"
+  cat > "$d/script.txt" <<SCRIPT
+220 shot SHOT/11-pin-level.png
+SCRIPT
+  echo 230 > "$d/frames"
+}
+
+scenario_store() { # the store on both tabs
+  local d=$1
+  cat > "$d/script.txt" <<SCRIPT
+200 button ShopButton
+260 shot SHOT/12-store-ropes.png
+270 button ReelsTab
+300 shot SHOT/13-store-reels.png
+SCRIPT
+  echo 310 > "$d/frames"
+}
+
+scenario_box() { # the mystery box full at the first win, its video (a rewarded ad) and its reward
+  local d=$1
+  echo '{ "remotes": { "watchandget_interval": "1", "instantoffer_interval": "0" } }' > "$d/bypass.json"
+  echo '{ "ads": { "rewardedSeconds": 2 } }' > "$d/services.json"
+  cat > "$d/script.txt" <<SCRIPT
+200 key RightArrow
+330 shot SHOT/14-mystery-box.png
+340 button CollectButton
+380 shot SHOT/15-rewarded-ad.png
+480 button Close
+560 shot SHOT/16-mystery-box-reward.png
+SCRIPT
+  echo 570 > "$d/frames"; echo "--debug" > "$d/args"
+}
+
+scenario_offer() { # the instant offer after Next
+  local d=$1
+  echo '{ "remotes": { "instantoffer_interval": "1", "watchandget_interval": "0" } }' > "$d/bypass.json"
+  echo '{ "ads": { "interstitialSeconds": 1 } }' > "$d/services.json"
+  cat > "$d/script.txt" <<SCRIPT
+200 key RightArrow
+300 button NextButton
+400 shot SHOT/17-instant-offer.png
+SCRIPT
+  echo 410 > "$d/frames"; echo "--debug" > "$d/args"
+}
+
+scenario_interstitial() { # a test interstitial after Next
+  local d=$1
+  cat > "$d/script.txt" <<SCRIPT
+200 key RightArrow
+300 button NextButton
+330 shot SHOT/18-test-interstitial.png
+SCRIPT
+  echo 340 > "$d/frames"; echo "--debug" > "$d/args"
+}
+
+scenario_map() { # the level map at start and after a win
+  local d=$1
+  echo '{ "remotes": { "overworld_on_off": "1", "watchandget_interval": "0", "instantoffer_interval": "0" } }' > "$d/bypass.json"
+  echo '{ "ads": { "interstitialSeconds": 1 } }' > "$d/services.json"
+  cat > "$d/script.txt" <<SCRIPT
+200 shot SHOT/19-level-map.png
+210 button PlayButton
+300 key RightArrow
+400 button NextButton
+520 shot SHOT/20-level-map-after-win.png
+SCRIPT
+  echo 530 > "$d/frames"; echo "--debug" > "$d/args"
+}
+
+scenario_offline() { # the no-internet panel of test group 3
+  local d=$1
+  echo '{ "offline": true, "attribution": { "testGroup": 3 } }' > "$d/services.json"
+  cat > "$d/script.txt" <<SCRIPT
+200 shot SHOT/21-no-internet.png
+SCRIPT
+  echo 210 > "$d/frames"
+}
+
+scenario_console() { # the developer SDK's debug console
+  local d=$1
+  cat > "$d/script.txt" <<SCRIPT
+200 button OpenButton
+260 shot SHOT/22-debug-console.png
+SCRIPT
+  echo 270 > "$d/frames"; echo "--debug" > "$d/args"
+}
+
+SCENARIOS=(play lost truck pin store box offer interstitial map offline console)
+
+# ---- Running ------------------------------------------------------------------------------------------------
+
+run_one() { # scenario width height display
+  local name=$1 w=$2 h=$3 display=$4
+  local d="$WORK/$name-${w}x$h" shots="$OUT/${w}x$h"
+  mkdir -p "$d/data/Tavo" "$shots"
+  "scenario_$name" "$d" "$w" "$h"
+  sed -i "s#SHOT/#$shots/#g" "$d/script.txt"
+  [ -f "$d/services.json" ] && cp "$d/services.json" "$d/data/services.json"
+  [ -f "$d/bypass.json" ] && cp "$d/bypass.json" "$d/data/Tavo/BypassRemotes.json"
+  local args=""; [ -f "$d/args" ] && args="$(cat "$d/args")"
+  # The App opens at its start-up size (540x960); another size is set from outside, as a player resizing
+  # the window would, before the first picture is taken.
+  local resize="true"
+  [ "${w}x$h" != "540x960" ] && resize="python3 '$ROOT/tools/resize_window.py' 'Belts' $w $h 60"
+  # Each run gets its own display number (parallel runs of xvfb-run -a can pick the same one); a run whose
+  # window could not reach its display is tried again once on another.
+  local rc attempt
+  for attempt in 1 2; do
+    rm -rf "$d/data.run"; cp -r "$d/data" "$d/data.run"
+    timeout 300 xvfb-run -a -n "$display" -s "-screen 0 1400x1100x24" bash -c "
+        '$APP' --data-dir '$d/data.run' --seed 7 --script '$d/script.txt' --frames $(cat "$d/frames") $args &
+        app=\$!; $resize; wait \$app" > "$d/log.txt" 2>&1
+    rc=$?
+    grep -q "Failed to open display" "$d/log.txt" || break
+    display=$((display + 97))
+  done
+  cp "$d/log.txt" "$shots/$name.log"
+  if [ "$rc" -ne 0 ]; then echo "screens: $name at ${w}x$h FAILED (exit $rc), see $shots/$name.log"; return 1; fi
+  echo "screens: $name at ${w}x$h done"
+}
+
+rm -rf "$OUT"; mkdir -p "$OUT"
+status=0
+pids=()
+display=$((300 + RANDOM % 300))
+for size in $SIZES; do
+  w=${size%x*}; h=${size#*x}
+  for s in "${SCENARIOS[@]}"; do
+    run_one "$s" "$w" "$h" "$display" &
+    display=$((display + 5))
+    pids+=($!)
+    if [ "${#pids[@]}" -ge "$JOBS" ]; then wait "${pids[0]}" || status=1; pids=("${pids[@]:1}"); fi
+  done
+done
+for p in "${pids[@]}"; do wait "$p" || status=1; done
+
+# A picture a script asked for but that is not there: said, not failed (the look is not a test).
+for size in $SIZES; do
+  count=$(ls "$OUT/$size"/*.png 2>/dev/null | wc -l)
+  echo "screens: $size: $count pictures in $OUT/$size"
+done
+exit "$status"
