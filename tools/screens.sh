@@ -46,11 +46,11 @@ scenario_play() { # scene 0, loading, a car level before, during and after a dra
 250 shot SHOT/04-car-level-dragging.png
 330 shot SHOT/05-car-level-fastened.png
 340 button GoButton
-370 shot SHOT/06-countdown.png
-430 shot SHOT/07-crash.png
-560 shot SHOT/08-won-end-panel.png
+352 shot SHOT/06-countdown.png
+380 shot SHOT/07-crash.png
+600 shot SHOT/08-won-end-panel.png
 SCRIPT
-  echo 580 > "$d/frames"
+  echo 610 > "$d/frames"
 }
 
 scenario_lost() { # the lost end panel (its Retry shows after 2 s)
@@ -137,9 +137,10 @@ scenario_map() { # the level map at start and after a win
 210 button PlayButton
 300 key RightArrow
 400 button NextButton
-520 shot SHOT/20-level-map-after-win.png
+480 button Close
+560 shot SHOT/20-level-map-after-win.png
 SCRIPT
-  echo 530 > "$d/frames"; echo "--debug" > "$d/args"
+  echo 570 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
 scenario_offline() { # the no-internet panel of test group 3
@@ -178,9 +179,9 @@ run_one() { # scenario width height display
   local resize="true"
   [ "${w}x$h" != "540x960" ] && resize="python3 '$ROOT/tools/resize_window.py' 'Belts' $w $h 60"
   # Each run gets its own display number (parallel runs of xvfb-run -a can pick the same one); a run whose
-  # window could not reach its display is tried again once on another.
+  # window could not reach its display is tried again on another, after a pause.
   local rc attempt
-  for attempt in 1 2; do
+  for attempt in 1 2 3 4; do
     rm -rf "$d/data.run"; cp -r "$d/data" "$d/data.run"
     timeout 300 xvfb-run -a -n "$display" -s "-screen 0 1400x1100x24" bash -c "
         '$APP' --data-dir '$d/data.run' --seed 7 --script '$d/script.txt' --frames $(cat "$d/frames") $args &
@@ -188,6 +189,7 @@ run_one() { # scenario width height display
     rc=$?
     grep -q "Failed to open display" "$d/log.txt" || break
     display=$((display + 97))
+    sleep $((attempt * 2))
   done
   cp "$d/log.txt" "$shots/$name.log"
   if [ "$rc" -ne 0 ]; then echo "screens: $name at ${w}x$h FAILED (exit $rc), see $shots/$name.log"; return 1; fi

@@ -106,7 +106,7 @@ public static class GameSceneBuilder
         inGame.goButtonHand = hand.GameObject;
         inGame.goButtonHand.SetActive(false);
 
-        BuildDragHint(inGame);
+        BuildDragHint(inGame, inGame.goButton.GetComponent<ClearOfBanner>());
         inGame.countDownText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "CountDownText", "", new Vector2(0.5f, 0.6f), 180f, PanelKit.TextColor));
 
         var settingsGo = Button(inGame.GameObject, "SettingsButton", "Settings", new Vector2(0.91f, 0.84f), new Vector2(180f, 100f), null);
@@ -115,7 +115,7 @@ public static class GameSceneBuilder
 
     // The caption with a finger that slides to and fro under it; on the first level the finger points at the
     // belt end to drag.
-    private static void BuildDragHint(InGamePanel inGame)
+    private static void BuildDragHint(InGamePanel inGame, ClearOfBanner? below)
     {
         var caption = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "DragToMove", "Drag the belts onto the buckles", new Vector2(0.5f, 0.3f), PanelKit.BodySize, PanelKit.TextColor, bold: true));
         var pointer = UiObjects.Create("Pointer", caption.Transform, 0f, 0f);
@@ -132,6 +132,7 @@ public static class GameSceneBuilder
         var placer = caption.GameObject.AddComponent<DragHintPlacer>();
         placer.pointer = pointer;
         placer.restingPointer = resting;
+        placer.below = below;
         inGame.dragToMove = caption.GameObject;
     }
 

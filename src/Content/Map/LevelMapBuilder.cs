@@ -25,7 +25,6 @@ public static class LevelMapBuilder
     private static readonly Color Road = new(0.32f, 0.32f, 0.36f);
     private static readonly Color NodeInactive = new(0.62f, 0.62f, 0.68f);
     private static readonly Color NodeActive = new(1f, 0.78f, 0.18f);
-    private static readonly Color ButtonColor = new(0.2f, 0.55f, 0.95f);
 
     /// <summary>Builds the map under a new root object and wires the panel to it. The root stays active so that
     /// the controller wakes; the game's start routine then builds or switches off the map.</summary>
@@ -93,8 +92,12 @@ public static class LevelMapBuilder
         drawer.mapCamera = mapCamera;
         // The panel takes the controller's object at its first opening; setting it here would let the
         // menus' first close switch the map off before it is built.
-        Button(panel.GameObject, "PlayButton", "Play", new Vector2(0.5f, 0.12f), new Vector2(420f, 170f), panel.OnPlayButtonPressed);
-        Button(panel.GameObject, "RecenterButton", "Me", new Vector2(0.88f, 0.12f), new Vector2(150f, 150f), controller.ReCenterMapButton);
+        var play = PanelKit.Button(panel.GameObject, "PlayButton", "Play", new Vector2(0.5f, 0.13f), new Vector2(460f, 180f), panel.OnPlayButtonPressed,
+            PanelKit.Claim, PanelKit.TextColor, 72f, 0.42f, "icon_play");
+        var me = PanelKit.Button(panel.GameObject, "RecenterButton", "", new Vector2(0.88f, 0.13f), new Vector2(150f, 150f), controller.ReCenterMapButton,
+            PanelKit.Primary, PanelKit.TextColor, 0f, 0f, "icon_locate");
+        play.AddComponent<ClearOfBanner>();
+        me.AddComponent<ClearOfBanner>().measure = UiObjects.RectOf(play);
     }
 
     /// <summary>One part of the track: ground, a winding road along its spline, and ten nodes on the spline.</summary>
@@ -157,20 +160,5 @@ public static class LevelMapBuilder
         go.Transform.LocalScale = size;
         if (collider) go.AddComponent<BoxCollider>();
         return go;
-    }
-
-    private static void Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action onClick)
-    {
-        var rt = UiObjects.Create(name, parent.Transform, size.X, size.Y);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.GameObject.AddComponent<Image>().Color = ButtonColor;
-        rt.GameObject.AddComponent<Button>().OnClick.AddPersistentListener(onClick);
-        var label = UiObjects.Create("Caption", rt.Transform, size.X, size.Y);
-        var text = label.GameObject.AddComponent<Text>();
-        text.Content = caption;
-        text.FontSize = MathF.Min(64f, size.Y * 0.45f);
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
     }
 }

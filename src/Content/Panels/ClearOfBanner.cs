@@ -36,8 +36,10 @@ public sealed class ClearOfBanner : Behaviour
         if (rt.AnchoredPosition != at) rt.AnchoredPosition = at;
     }
 
-    private static float LiftOf(RectTransform other) =>
-        other.GameObject.GetComponent<ClearOfBanner>() is { } c && c.authoredKnown ? other.AnchoredPosition.Y - c.authored.Y : 0f;
+    /// <summary>How far the element stands above where it was authored, in canvas units.</summary>
+    public float Lift => authoredKnown ? UiObjects.RectOf(GameObject).AnchoredPosition.Y - authored.Y : 0f;
+
+    private static float LiftOf(RectTransform other) => other.GameObject.GetComponent<ClearOfBanner>()?.Lift ?? 0f;
 
     /// <summary>The height of the banner strip on screen, in pixels; 0 while no banner is shown.</summary>
     public static float BannerPixels()

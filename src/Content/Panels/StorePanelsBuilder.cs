@@ -13,10 +13,11 @@ namespace Content;
 /// </summary>
 public static class StorePanelsBuilder
 {
-    private static readonly Color ButtonColor = new(0.2f, 0.55f, 0.95f);
-    private static readonly Color ClaimColor = new(0.2f, 0.75f, 0.35f);
+    private static readonly Color ButtonColor = PanelKit.Primary;
+    private static readonly Color ClaimColor = PanelKit.Claim;
     private static readonly Color GridColor = new(0.93f, 0.9f, 0.84f);
     private static readonly Color TileColor = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color StoreBackground = new(0.12f, 0.15f, 0.24f, 0.97f);
 
     /// <param name="overMap">the level map's canvas, when it has its own: the instant offer goes there, over the map.</param>
     public static void Build(MenuManager menus, InGamePanel inGame, SkinCatalog? skins = null, Transform? overMap = null)
@@ -34,7 +35,8 @@ public static class StorePanelsBuilder
 
     private static void BuildShopButton(InGamePanel inGame)
     {
-        var go = Button(inGame.GameObject, "ShopButton", "Skins", new Vector2(0.12f, 0.82f), new Vector2(180f, 100f), inGame.OnShopButtonPressed, ButtonColor);
+        var go = PanelKit.Button(inGame.GameObject, "ShopButton", "", new Vector2(0.09f, 0.845f), new Vector2(150f, 150f), inGame.OnShopButtonPressed,
+            PanelKit.Go, PanelKit.TextColor, 0f, 0f, "icon_skins");
         var shop = go.AddComponent<ShopButton>();
         // A small overshoot when it grows back.
         shop.curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.5f), new Keyframe(0.7f, 1.1f), new Keyframe(1f, 1f));
@@ -46,13 +48,13 @@ public static class StorePanelsBuilder
     private static void BuildStore(MenuManager menus, SkinCatalog skins)
     {
         var store = Panel<StorePanel>(menus, "StorePanel");
-        store.GameObject.AddComponent<Image>().Color = new Color(0.12f, 0.14f, 0.2f, 0.96f);
+        store.GameObject.AddComponent<Image>().Color = StoreBackground;
         store.ropesList = StoreSkins.Ropes(skins);
         store.reelsList = StoreSkins.Reels(skins);
         store.defaultColor = GridColor;
         store.show = ShowStores.rope;
 
-        Label(store.GameObject, "Title", "SKINS", new Vector2(0.5f, 0.93f), 84f);
+        PanelKit.Outlined(PanelKit.Label(store.GameObject, "Title", "SKINS", new Vector2(0.5f, 0.93f), PanelKit.TitleSize, PanelKit.Gold, bold: true));
         store.ropeImage = Picture(store.GameObject, "RopeImage", store.ropesList.At(0)?.screenshot, new Vector2(0.5f, 0.84f), 140f);
         store.ropeImage.RectTransform.AnchoredPosition = new Vector2(-120f, 0f);
         store.reelImage = Picture(store.GameObject, "ReelImage", store.reelsList.At(1)?.screenshot ?? store.reelsList.At(0)?.screenshot, new Vector2(0.5f, 0.84f), 140f);
@@ -64,16 +66,17 @@ public static class StorePanelsBuilder
         store.ropesButton = Button(tabBar.GameObject, "RopesTab", "Ropes", new Vector2(0.25f, 0.5f), new Vector2(360f, 120f), store.OnRopesTapButtonPressed, ButtonColor).GetComponent<Button>();
 
         var bg = UiObjects.Create("LayoutBG", store.Transform, 900f, 900f);
-        bg.AnchorMin = bg.AnchorMax = new Vector2(0.5f, 0.45f);
+        bg.AnchorMin = bg.AnchorMax = new Vector2(0.5f, 0.47f);
         store.layoutBG = bg.GameObject.AddComponent<Image>();
         store.layoutBG.Color = GridColor;
+        PanelKit.Round(store.layoutBG, PanelKit.CardShape, 1.4f);
         store.ropesLayout = Grid(bg, "RopesLayout");
         store.reelsLayout = Grid(bg, "ReelsLayout");
         store.reelsLayout.SetActive(false);
 
         store.storeButtonPrefab = StoreButtonTemplate(Sprites.Padlock);
-        store.unlockRandomButton = Button(store.GameObject, "UnlockRandomButton", "Unlock random (video)", new Vector2(0.5f, 0.14f), new Vector2(620f, 140f), store.OnUnlockRandomButtonPressed, ClaimColor);
-        Button(store.GameObject, "CloseButton", "X", new Vector2(0.9f, 0.93f), new Vector2(120f, 120f), store.OnCloseButtonPressed, new Color(0.85f, 0.25f, 0.25f));
+        store.unlockRandomButton = Button(store.GameObject, "UnlockRandomButton", "Unlock random", new Vector2(0.5f, 0.19f), new Vector2(680f, 150f), store.OnUnlockRandomButtonPressed, ClaimColor, "icon_video");
+        Button(store.GameObject, "CloseButton", "", new Vector2(0.9f, 0.93f), new Vector2(130f, 130f), store.OnCloseButtonPressed, PanelKit.Danger, "icon_close");
         // The store starts where a close leaves it, below the screen.
         store.Transform.LocalPosition = new Vector3(0f, StorePanel.HiddenY, 0f);
     }
@@ -83,8 +86,8 @@ public static class StorePanelsBuilder
         var rt = UiObjects.Create(name, parent.Transform, 0f, 0f);
         rt.Stretch();
         var grid = rt.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(260f, 200f);
-        grid.Spacing = new Vector2(24f, 24f);
+        grid.CellSize = new Vector2(260f, 180f);
+        grid.Spacing = new Vector2(24f, 20f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         grid.ChildAlignment = TextAnchor.UpperCenter;
@@ -97,9 +100,10 @@ public static class StorePanelsBuilder
     public static Template StoreButtonTemplate(Sprite? padlockPicture) => new("StoreButton", root =>
     {
         var rt = UiObjects.RectOf(root);
-        rt.SizeDelta = new Vector2(260f, 200f);
+        rt.SizeDelta = new Vector2(260f, 180f);
         var tile = root.AddComponent<Image>();
         tile.Color = TileColor;
+        PanelKit.Round(tile, PanelKit.ButtonShape, 0.8f);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = tile;
         button.Interactable = false;
@@ -123,6 +127,7 @@ public static class StorePanelsBuilder
         flash.Stretch();
         var flashImage = flash.GameObject.AddComponent<Image>();
         flashImage.Color = new Color(1f, 1f, 1f, 0f);
+        PanelKit.Round(flashImage, PanelKit.ButtonShape, 0.8f);
         flashImage.RaycastTarget = false;
         flash.GameObject.AddComponent<StoreFlash>();
         storeButton.flashObject = flash.GameObject;
@@ -142,8 +147,9 @@ public static class StorePanelsBuilder
         var barBack = UiObjects.Create("FillBack", giftBox.Transform, 480f, 56f);
         barBack.AnchorMin = barBack.AnchorMax = new Vector2(0.5f, 0.22f);
         var back = barBack.GameObject.AddComponent<Image>();
-        back.Color = new Color(0f, 0f, 0f, 0.5f);
+        back.Color = new Color(0.15f, 0.17f, 0.26f, 0.25f);
         back.RaycastTarget = false;
+        PanelKit.Round(back, PanelKit.PillShape, 0.58f);
         var fill = UiObjects.Create("BoxFill", barBack.Transform, 0f, 0f);
         fill.Stretch();
         box.boxFillImage = fill.GameObject.AddComponent<Image>();
@@ -151,18 +157,19 @@ public static class StorePanelsBuilder
         box.boxFillImage.FillMethod = FillMethod.Horizontal;
         box.boxFillImage.FillAmount = 0f;
         box.boxFillImage.RaycastTarget = false;
-        box.boxPercentageText = Label(giftBox.GameObject, "BoxPercentage", "%0", new Vector2(0.5f, 0.08f), 60f);
+        box.boxPercentageText = PanelKit.Label(giftBox.GameObject, "BoxPercentage", "%0", new Vector2(0.5f, 0.08f), 60f, PanelKit.Ink, bold: true);
 
         var reward = UiObjects.Create("Reward", box.Transform, 600f, 600f);
         reward.AnchorMin = reward.AnchorMax = new Vector2(0.5f, 0.52f);
         box.reward = reward.GameObject;
-        Label(reward.GameObject, "RewardText", "New skin!", new Vector2(0.5f, 0.9f), 72f);
+        PanelKit.Label(reward.GameObject, "RewardText", "New skin!", new Vector2(0.5f, 0.9f), 72f, PanelKit.Ink, bold: true);
         box.rewardImage = Picture(reward.GameObject, "RewardImage", null, new Vector2(0.5f, 0.45f), 320f);
         reward.GameObject.SetActive(false);
 
-        box.collectButton = Button(box.GameObject, "CollectButton", "Collect (video)", new Vector2(0.5f, 0.3f), new Vector2(520f, 160f), box.OnCollectButtonPressed, ClaimColor);
+        box.collectButton = Button(box.GameObject, "CollectButton", "Collect", new Vector2(0.5f, 0.3f), new Vector2(520f, 170f), box.OnCollectButtonPressed, ClaimColor, "icon_video");
         box.collectButton.SetActive(false);
-        box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.19f), new Vector2(360f, 110f), box.OnNoThanksButtonPressed, new Color(0.45f, 0.45f, 0.5f));
+        box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.18f), new Vector2(380f, 110f), box.OnNoThanksButtonPressed, PanelKit.Neutral);
+        box.watchAndGetNextButton.AddComponent<ClearOfBanner>();
         box.watchAndGetNextButton.SetActive(false);
     }
 
@@ -171,8 +178,8 @@ public static class StorePanelsBuilder
     private static void BuildInstantOffer(MenuManager menus, Transform? parent)
     {
         var offer = Panel<InstantOfferPanel>(menus, "InstantOfferPanel", parent);
-        offer.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.9f);
-        Label(offer.GameObject, "Title", "Open a gift!", new Vector2(0.5f, 0.9f), 80f);
+        offer.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.16f, 0.94f);
+        PanelKit.Outlined(PanelKit.Label(offer.GameObject, "Title", "Open a gift!", new Vector2(0.5f, 0.9f), PanelKit.TitleSize, PanelKit.Gold, bold: true));
 
         var godRay = UiObjects.Create("GodRay", offer.Transform, 700f, 700f);
         godRay.AnchorMin = godRay.AnchorMax = new Vector2(0.5f, 0.7f);
@@ -189,7 +196,7 @@ public static class StorePanelsBuilder
         offer.rewardImageBG = new[] { glow.GameObject };
 
         offer.bestRewardImage = Picture(offer.GameObject, "BestRewardImage", null, new Vector2(0.5f, 0.7f), 300f);
-        offer.newItemText = Label(offer.GameObject, "NewItemText", "New item!", new Vector2(0.5f, 0.56f), 70f).GameObject;
+        offer.newItemText = PanelKit.Outlined(PanelKit.Label(offer.GameObject, "NewItemText", "New item!", new Vector2(0.5f, 0.56f), 70f, PanelKit.TextColor, bold: true)).GameObject;
         offer.sparkles = Label(offer.GameObject, "Sparkles", "*  *  *", new Vector2(0.5f, 0.8f), 90f).GameObject;
 
         const int boxes = 3;
@@ -204,10 +211,12 @@ public static class StorePanelsBuilder
             empty.RectTransform.SizeDelta = new Vector2(280f, 90f);
             offer.emptyImages[i] = empty.GameObject;
             int index = i;
-            offer.claimButtons[i] = Button(offer.GameObject, "Claim" + i, "Open", new Vector2(x, 0.29f), new Vector2(260f, 110f), () => offer.OnClaimButtonPressed(index), ClaimColor);
+            offer.claimButtons[i] = Button(offer.GameObject, "Claim" + i, "Open", new Vector2(x, 0.29f), new Vector2(270f, 120f), () => offer.OnClaimButtonPressed(index), ClaimColor, "icon_video");
         }
-        offer.continueButton = Button(offer.GameObject, "ContinueButton", "Continue", new Vector2(0.5f, 0.14f), new Vector2(440f, 140f), offer.OnCloseButtonPressed, ButtonColor);
-        offer.noThanksButton = Button(offer.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.14f), new Vector2(360f, 110f), offer.OnCloseButtonPressed, new Color(0.45f, 0.45f, 0.5f));
+        offer.continueButton = Button(offer.GameObject, "ContinueButton", "Continue", new Vector2(0.5f, 0.14f), new Vector2(460f, 150f), offer.OnCloseButtonPressed, ButtonColor, "icon_play");
+        offer.continueButton.AddComponent<ClearOfBanner>();
+        offer.noThanksButton = Button(offer.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.14f), new Vector2(380f, 110f), offer.OnCloseButtonPressed, PanelKit.Neutral);
+        offer.noThanksButton.AddComponent<ClearOfBanner>();
     }
 
     // ---- Helpers ----------------------------------------------------------------------------------
@@ -236,6 +245,6 @@ public static class StorePanelsBuilder
     private static Text Label(GameObject parent, string name, string content, Vector2 anchor, float size) =>
         PanelKit.Label(parent, name, content, anchor, size, Color.White);
 
-    private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action onClick, Color color) =>
-        PanelKit.Button(parent, name, caption, anchor, size, onClick, color, Color.White, 52f, 0.42f);
+    private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action onClick, Color color, string? icon = null) =>
+        PanelKit.Button(parent, name, caption, anchor, size, onClick, color, Color.White, PanelKit.ButtonSize, 0.42f, icon);
 }

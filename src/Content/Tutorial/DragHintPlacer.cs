@@ -19,10 +19,13 @@ public sealed class DragHintPlacer : Behaviour
     public Vector2 restingPointer;
     /// <summary>Canvas units between the tracked point and the caption's centre.</summary>
     public float captionLift = 230f;
+    /// <summary>An element below the hint that rises clear of the banner (Go): the resting hint rises with it.</summary>
+    public ClearOfBanner? below;
 
     private Vector2 restingCaption;
     private bool restingKnown;
     private Level? seenLevel;
+    private bool tracking;
     private readonly List<Belt_Car> ends = new();
 
     protected override void LateUpdate()
@@ -32,13 +35,14 @@ public sealed class DragHintPlacer : Behaviour
         if (!pointer.Alive()) return;
 
         var level = GameManager.HasInstance ? GameManager.Instance.currentLevel : null;
-        if (level != seenLevel) Collect(level);
+        // A level's belts are filled in as it starts: look again until they are there.
+        if (level != seenLevel || (tracking && ends.Count == 0)) Collect(level);
 
         var camera = Camera.Main;
         var target = ends.Count > 0 && camera is not null ? FirstLoose() : null;
         if (target is null)
         {
-            if (ends.Count > 0) Show(false);
+            if (tracking) Show(false);
             else Rest(rt);
             return;
         }
@@ -62,8 +66,8 @@ public sealed class DragHintPlacer : Behaviour
     {
         seenLevel = level;
         ends.Clear();
-        bool first = DataManager.HasInstance && DataManager.Instance.GetLevel() == 1;
-        if (!first || level is not LevelCar car) return;
+        tracking = level is LevelCar && DataManager.HasInstance && DataManager.Instance.GetLevel() == 1;
+        if (!tracking || level is not LevelCar car) return;
         foreach (var belt in car.belts)
             if (belt.Alive() && belt.GetComponentInChildren<Belt_Car>() is { } end) ends.Add(end);
     }
@@ -83,7 +87,8 @@ public sealed class DragHintPlacer : Behaviour
     private void Rest(RectTransform rt)
     {
         Show(true);
-        Place(rt, restingCaption);
+        float lift = below.Alive() ? below!.Lift : 0f;
+        Place(rt, restingCaption + new Vector2(0f, lift));
         Place(pointer!, restingPointer);
     }
 

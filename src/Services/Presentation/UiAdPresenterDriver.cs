@@ -21,6 +21,10 @@ internal sealed class UiAdPresenterDriver : Behaviour
     private MediationDebuggerInfo? debugger;
     private float remaining;
     private int shownSeconds = -1;
+    private int sizedForScreen = -1;
+
+    // Type sizes in pixels at the 540 x 960 window the ads were laid out for; they follow the window's size.
+    private const float TitleSize = 56f, DetailsSize = 32f, CountdownSize = 36f, CloseSize = 30f;
 
     public AdPresentation? Presentation { get; private set; }
     public Button? Close { get; private set; }
@@ -30,10 +34,10 @@ internal sealed class UiAdPresenterDriver : Behaviour
     public void Build(Transform canvas)
     {
         adPanel = UiAdPresenter.Panel("TestAd", canvas, Vector2.Zero, Vector2.One, Backdrop);
-        title = UiAdPresenter.Label("Title", adPanel.Transform, new Vector2(0.05f, 0.62f), new Vector2(0.95f, 0.8f), "", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        details = UiAdPresenter.Label("Details", adPanel.Transform, new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.6f), "", 34, Muted);
-        Countdown = UiAdPresenter.Label("Countdown", adPanel.Transform, new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.4f), "", 48, Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Close = UiAdPresenter.MakeButton("Close", adPanel.Transform, new Vector2(0.78f, 0.9f), new Vector2(0.97f, 0.98f), "Close", 34, new Color(0.3f, 0.32f, 0.4f));
+        title = UiAdPresenter.Label("Title", adPanel.Transform, new Vector2(0.05f, 0.62f), new Vector2(0.95f, 0.8f), "", TitleSize, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        details = UiAdPresenter.Label("Details", adPanel.Transform, new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.6f), "", DetailsSize, Muted);
+        Countdown = UiAdPresenter.Label("Countdown", adPanel.Transform, new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.4f), "", CountdownSize, Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Close = UiAdPresenter.MakeButton("Close", adPanel.Transform, new Vector2(0.74f, 0.9f), new Vector2(0.97f, 0.98f), "Close", CloseSize, new Color(0.3f, 0.32f, 0.4f));
         Close.OnClick.AddListener(OnClose);
         adPanel.GameObject.SetActive(false);
 
@@ -59,11 +63,13 @@ internal sealed class UiAdPresenterDriver : Behaviour
             _ => "Test interstitial ad",
         };
         title!.Content = kind;
+        sizedForScreen = -1;
         var ad = presentation.Ad;
         details!.Content = $"{ad.NetworkName}\n{(ad.Placement.Length > 0 ? ad.Placement : ad.AdUnitIdentifier)}\n{UiAdPresenter.Money(ad.Revenue)} USD";
         adPanel!.GameObject.SetActive(true);
         adPanel.Transform.SetSiblingIndex(int.MaxValue);
         Refresh();
+        FitToScreen();
         presentation.Display();
     }
 
@@ -90,6 +96,7 @@ internal sealed class UiAdPresenterDriver : Behaviour
         if (p.IsFinished) { End(); return; }
         if (remaining > 0) remaining = Math.Max(0, remaining - Time.UnscaledDeltaTime);
         Refresh();
+        FitToScreen();
         // The Escape key works like the close button.
         if (Close is not null && Close.GameObject.ActiveSelf && Input.GetKeyDown(Key.Escape)) OnClose();
     }
@@ -108,6 +115,22 @@ internal sealed class UiAdPresenterDriver : Behaviour
             : (done ? "You may close the ad" : "Close in " + seconds.ToString(CultureInfo.InvariantCulture));
         bool closable = p.IsRewarded || done;
         if (Close!.GameObject.ActiveSelf != closable) Close.GameObject.SetActive(closable);
+    }
+
+    /// <summary>Sizes the ad's type for the window (when it opens and after a resize): larger on larger windows,
+    /// and the title never wider than its line.</summary>
+    private void FitToScreen()
+    {
+        var screen = GameObject.World.Screen;
+        if (sizedForScreen == screen.Version || title is null || details is null || Countdown is null || Close is null) return;
+        sizedForScreen = screen.Version;
+        float scale = Math.Clamp(MathF.Min(screen.Width / 540f, screen.Height / 960f), 0.6f, 2.5f);
+        float line = screen.Width * 0.9f * 0.94f;
+        float wide = TextMeasure.Measure(title.Content, 100f, true) / 100f;
+        title.FontSize = wide > 0f ? MathF.Min(TitleSize * scale, line / wide) : TitleSize * scale;
+        details.FontSize = DetailsSize * scale;
+        Countdown.FontSize = CountdownSize * scale;
+        if (Close.GetComponentInChildren<Text>() is { } caption) caption.FontSize = CloseSize * scale;
     }
 
     private void OnClose()

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Content;
+using Engine;
+using Engine.UI;
+using Game;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The in-game drag hint, the level map over panels that stay open, and the canvas after a resize,
+/// in the composed program.</summary>
+public class HudAndMapLayoutTests
+{
+    [Fact]
+    public void The_drag_hint_points_at_the_first_belt_end_and_hides_with_the_run_controls()
+    {
+        using var run = new ProgramRun(debugKeys: false);
+        run.StartAndWaitForGame();
+        run.Step(2);
+        var hint = run.InGame.dragToMove!;
+        var pointer = hint.Transform.Find("Pointer")!.GameObject;
+        Assert.True(hint.ActiveInHierarchy && pointer.ActiveInHierarchy);
+
+        // On level 1 the finger touches the belt end on screen, not the bottom centre.
+        var cam = Camera.Main!;
+        var belt = run.Game.currentLevel!.GameObject.GetComponentsInChildren<Belt_Car>().First();
+        var end = Flat(cam.WorldToScreenPoint(belt.Transform.Position));
+        Assert.True(Vector2.Distance(Flat(pointer.Transform.Position), end) < 2f, $"the finger is at {pointer.Transform.Position}, the belt end at {end}");
+
+        // Fastened: Go shows and the finger has nothing left to point at; the caption stays until Go.
+        var buckle = run.Game.currentLevel!.GameObject.GetComponentsInChildren<Buckle>().First(b => !b.isFull);
+        run.World.Input.PressPointer(end);
+        run.Step();
+        var to = Flat(cam.WorldToScreenPoint(buckle.Transform.Position));
+        for (int i = 1; i <= 20; i++) { run.World.Input.SetPointerPosition(Vector2.Lerp(end, to, i / 20f)); run.Step(); }
+        run.World.Input.ReleasePointer(to);
+        run.Step(10);
+        Assert.True(belt.isConnected);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.False(pointer.ActiveInHierarchy);
+
+        run.Click(run.InGame.goButton!);
+        Assert.All(new[] { run.InGame.restartButton!, run.InGame.skiplevelButton!, run.InGame.goButton!, hint }, go => Assert.False(go.ActiveInHierarchy, go.Name));
+        Assert.True(run.RunUntil(() => run.EndGame.GameObject.ActiveInHierarchy, 15f), "the level never ended");
+        Assert.False(hint.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_drag_hint_never_shows_under_an_end_panel_and_comes_back_with_the_next_level()
+    {
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        var hint = run.InGame.dragToMove!;
+        // A win without Go (the level skip's path, the debug key) opens the end panel over the open HUD.
+        run.Tap(Key.RightArrow);
+        Assert.True(run.EndGame.IsOpen);
+        Assert.False(hint.ActiveInHierarchy);
+        run.StepSeconds(2.5f);
+        run.Click(run.EndGame.nextButton!);
+        Assert.True(run.RunUntil(() => run.InGame.IsOpen && !run.EndGame.IsOpen && hint.ActiveInHierarchy), "the next level has no drag hint");
+
+        // Level 2 is no car tutorial: the finger rests under the caption.
+        run.Step(2);
+        var pointer = UiObjects.RectOf(hint.Transform.Find("Pointer")!.GameObject);
+        Assert.True(pointer.GameObject.ActiveInHierarchy);
+        Assert.Equal(new Vector2(0f, -150f), pointer.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_level_map_is_drawn_and_pressed_above_the_panels_that_stay_open_under_it()
+    {
+        using var run = new ProgramRun();
+        Directory.CreateDirectory(Path.Combine(run.DataDir, "Tavo"));
+        File.WriteAllText(Path.Combine(run.DataDir, "Tavo", "BypassRemotes.json"),
+            "{\"remotes\":{\"overworld_on_off\":\"1\",\"watchandget_interval\":\"0\",\"instantoffer_interval\":\"0\"}}");
+        run.Start();
+        // With the map switch on the game opens on the map.
+        Assert.True(run.RunUntil(() => TavoSdk.TavoCore.instance.Alive() && TavoSdk.TavoCore.instance!.loadingScreen is null
+            && MenuManager.HasInstance && run.Menus.GetPanel<OverworldPanel>() is { IsOpen: true }), "the map did not open");
+        var map = run.Menus.GetPanel<OverworldPanel>()!;
+        var menusCanvas = run.Menus.GetComponent<Canvas>()!;
+        var play = map.Transform.Find("PlayButton")!.GameObject;
+        run.Step(2);
+        run.Click(play);
+        Assert.True(run.RunUntil(() => run.InGame.IsOpen && !map.IsOpen));
+        Assert.True(menusCanvas.Enabled);
+
+        run.Tap(Key.RightArrow);
+        run.StepSeconds(2.5f);
+        var next = run.EndGame.nextButton!;
+        var nextAt = ProgramRun.Centre(next);
+        run.Click(next);
+        Assert.True(run.RunUntil(() => map.IsOpen), "Next did not open the map");
+        run.Step(2);
+
+        // The end panel is still open beneath, but neither drawn nor pressable while the map shows.
+        Assert.True(run.EndGame.IsOpen && run.InGame.IsOpen);
+        Assert.False(menusCanvas.Enabled);
+        Assert.DoesNotContain(EventSystem.Current!.DrawList, g => g.GameObject == next || g.GameObject == run.InGame.restartButton);
+        Assert.Equal(play, run.HitsAt(ProgramRun.Centre(play)).First());
+        Assert.DoesNotContain(next, run.HitsAt(nextAt));
+
+        // The instant offer shares the map's canvas, after the map: above it.
+        var offer = run.Menus.GetPanel<InstantOfferPanel>()!;
+        Assert.Same(map.Transform.Parent, offer.Transform.Parent);
+        Assert.True(offer.Transform.GetSiblingIndex() > map.Transform.GetSiblingIndex());
+        Assert.True(map.Transform.Parent!.GameObject.GetComponent<Canvas>()!.SortOrder > menusCanvas.SortOrder);
+
+        // Play starts the level; the menus are drawn again.
+        run.Click(play);
+        Assert.True(run.RunUntil(() => !map.IsOpen && run.InGame.IsOpen));
+        Assert.True(menusCanvas.Enabled);
+        Assert.Contains(EventSystem.Current!.DrawList, g => g.GameObject == run.InGame.restartButton);
+    }
+
+    public static TheoryData<int, int, float, bool> Sizes => new()
+    {
+        { 800, 600, 1f, true },      // wide: the canvas matches the height, the store's title stays on screen
+        { 1280, 720, 1f, true },
+        { 540, 960, 0f, false },     // tall again: back to the authored match
+        { 1080, 2340, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_resized_window_fits_the_canvas_again(int width, int height, float match, bool wide)
+    {
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        // Start from the other shape, so every case is a real change.
+        run.World.Screen.Resize(wide ? 540 : 800, wide ? 960 : 600);
+        run.Step(2);
+        run.World.Screen.Resize(width, height);
+        run.Step(2);
+
+        var scaler = run.Menus.canvasScaler!;
+        Assert.Equal(match, scaler.Match);
+        Assert.Equal(wide, run.Menus.iPad);
+        var mapCanvas = run.Menus.GetPanel<OverworldPanel>()!.Transform.Parent!.GameObject.GetComponent<CanvasScaler>()!;
+        Assert.Equal(match, mapCanvas.Match);
+
+        // The whole reference height is on screen: the store's title and the HUD's top row are inside it.
+        run.Click(run.InGame.shopButton!.GameObject);
+        run.StepSeconds(1f);
+        var store = run.Menus.GetPanel<StorePanel>()!;
+        foreach (var name in new[] { "Title", "CloseButton", "UnlockRandomButton" })
+        {
+            var r = UiObjects.RectOf(store.Transform.Find(name)!.GameObject).WorldRect;
+            Assert.True(r.Y >= 0 && r.Y + r.Height <= height && r.X >= 0 && r.X + r.Width <= width, $"{name} at {r} on a {width}x{height} screen");
+        }
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
