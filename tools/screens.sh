@@ -106,16 +106,18 @@ SCRIPT
   echo 570 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
-scenario_offer() { # the instant offer after Next
+scenario_offer() { # the instant offer after Next, over the level map (a level load closes it at once otherwise)
   local d=$1
-  echo '{ "remotes": { "instantoffer_interval": "1", "watchandget_interval": "0" } }' > "$d/bypass.json"
+  echo '{ "remotes": { "overworld_on_off": "1", "instantoffer_interval": "1", "watchandget_interval": "0" } }' > "$d/bypass.json"
   echo '{ "ads": { "interstitialSeconds": 1 } }' > "$d/services.json"
   cat > "$d/script.txt" <<SCRIPT
-200 key RightArrow
-300 button NextButton
-400 shot SHOT/17-instant-offer.png
+210 button PlayButton
+300 key RightArrow
+400 button NextButton
+480 button Close
+560 shot SHOT/17-instant-offer.png
 SCRIPT
-  echo 410 > "$d/frames"; echo "--debug" > "$d/args"
+  echo 570 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
 scenario_interstitial() { # a test interstitial after Next

@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         canvasGo.AddComponent<Canvas>();
         var scaler = canvasGo.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        var inset = canvasGo.AddComponent<BannerInset>();
         var menus = canvasGo.AddComponent<MenuManager>();
         menus.canvasScaler = scaler;
 
@@ -63,6 +64,7 @@ public static class GameSceneBuilder
         LevelMapBuilder.Build(camera.GetComponent<Camera>()!, map);
         Panel<BlockerPanel>(menus, "BlockerPanel");
         StorePanelsBuilder.Build(menus, inGame, overMap: mapCanvas.transform);
+        if (menus.GetPanel<StorePanel>() is { } store) inset.fullScreen.Add(UiObjects.RectOf(store.GameObject));
 
         LevelContent.DecorateGameScene(camera.GetComponent<Camera>()!, game, inGame);
     }
@@ -77,6 +79,7 @@ public static class GameSceneBuilder
         go.AddComponent<Canvas>().SortOrder = MapCanvasSortOrder;
         go.AddComponent<CanvasScaler>().ReferenceResolution = menusScaler.ReferenceResolution;
         go.AddComponent<CanvasScalerFollower>().source = menusScaler;
+        go.AddComponent<BannerInset>();
         return (go, go.Transform);
     }
 
@@ -92,9 +95,8 @@ public static class GameSceneBuilder
         var goAnchor = new Vector2(0.5f, 0.17f);
         inGame.goButton = PanelKit.Button(inGame.GameObject, "GoButton", "GO!", goAnchor, new Vector2(440f, 180f), inGame.OnGoButtonPressed,
             PanelKit.Go, PanelKit.TextColor, 88f, 0.5f);
-        inGame.goButton.AddComponent<ClearOfBanner>();
         inGame.goButton.SetActive(false);
-        // The hand points down at Go's right half and rises with it when a banner shows.
+        // The hand points down at Go's right half.
         var hand = UiObjects.Create("GoButtonHand", inGame.Transform, 170f, 170f);
         hand.AnchorMin = hand.AnchorMax = goAnchor;
         hand.AnchoredPosition = new Vector2(130f, 150f);
@@ -102,11 +104,10 @@ public static class GameSceneBuilder
         handImage.Sprite = HandPicture.Create();
         handImage.PreserveAspect = true;
         handImage.RaycastTarget = false;
-        hand.GameObject.AddComponent<ClearOfBanner>().measure = UiObjects.RectOf(inGame.goButton);
         inGame.goButtonHand = hand.GameObject;
         inGame.goButtonHand.SetActive(false);
 
-        BuildDragHint(inGame, inGame.goButton.GetComponent<ClearOfBanner>());
+        BuildDragHint(inGame);
         inGame.countDownText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "CountDownText", "", new Vector2(0.5f, 0.6f), 180f, PanelKit.TextColor));
 
         var settingsGo = Button(inGame.GameObject, "SettingsButton", "Settings", new Vector2(0.91f, 0.84f), new Vector2(180f, 100f), null);
@@ -115,7 +116,7 @@ public static class GameSceneBuilder
 
     // The caption with a finger that slides to and fro under it; on the first level the finger points at the
     // belt end to drag.
-    private static void BuildDragHint(InGamePanel inGame, ClearOfBanner? below)
+    private static void BuildDragHint(InGamePanel inGame)
     {
         var caption = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "DragToMove", "Drag the belts onto the buckles", new Vector2(0.5f, 0.3f), PanelKit.BodySize, PanelKit.TextColor, bold: true));
         var pointer = UiObjects.Create("Pointer", caption.Transform, 0f, 0f);
@@ -132,7 +133,6 @@ public static class GameSceneBuilder
         var placer = caption.GameObject.AddComponent<DragHintPlacer>();
         placer.pointer = pointer;
         placer.restingPointer = resting;
-        placer.below = below;
         inGame.dragToMove = caption.GameObject;
     }
 

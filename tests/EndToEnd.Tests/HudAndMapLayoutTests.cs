@@ -138,6 +138,19 @@ public class HudAndMapLayoutTests
         var mapCanvas = run.Menus.GetPanel<OverworldPanel>()!.Transform.Parent!.GameObject.GetComponent<CanvasScaler>()!;
         Assert.Equal(match, mapCanvas.Match);
 
+        // Go and its hand stand above the banner strip.
+        float banner = BannerInset.BannerPixels();
+        Assert.True(banner > 0f, "no banner on screen");
+        run.InGame.ActivateGoButton();
+        run.InGame.goButtonHand!.SetActive(true);
+        run.Step(2);
+        foreach (var go in new[] { run.InGame.goButton!, run.InGame.goButtonHand! })
+        {
+            var r = UiObjects.RectOf(go).WorldRect;
+            Assert.True(r.Y >= banner && r.Y + r.Height <= height, $"{go.Name} at {r} with a banner {banner} px tall on a {width}x{height} screen");
+        }
+        run.InGame.goButtonHand!.SetActive(false);
+
         // The whole reference height is on screen: the store's title and the HUD's top row are inside it.
         run.Click(run.InGame.shopButton!.GameObject);
         run.StepSeconds(1f);

@@ -92,12 +92,10 @@ public static class LevelMapBuilder
         drawer.mapCamera = mapCamera;
         // The panel takes the controller's object at its first opening; setting it here would let the
         // menus' first close switch the map off before it is built.
-        var play = PanelKit.Button(panel.GameObject, "PlayButton", "Play", new Vector2(0.5f, 0.13f), new Vector2(460f, 180f), panel.OnPlayButtonPressed,
+        PanelKit.Button(panel.GameObject, "PlayButton", "Play", new Vector2(0.5f, 0.13f), new Vector2(460f, 180f), panel.OnPlayButtonPressed,
             PanelKit.Claim, PanelKit.TextColor, 72f, 0.42f, "icon_play");
-        var me = PanelKit.Button(panel.GameObject, "RecenterButton", "", new Vector2(0.88f, 0.13f), new Vector2(150f, 150f), controller.ReCenterMapButton,
+        PanelKit.Button(panel.GameObject, "RecenterButton", "", new Vector2(0.88f, 0.13f), new Vector2(150f, 150f), controller.ReCenterMapButton,
             PanelKit.Primary, PanelKit.TextColor, 0f, 0f, "icon_locate");
-        play.AddComponent<ClearOfBanner>();
-        me.AddComponent<ClearOfBanner>().measure = UiObjects.RectOf(play);
     }
 
     /// <summary>One part of the track: ground, a winding road along its spline, and ten nodes on the spline.</summary>

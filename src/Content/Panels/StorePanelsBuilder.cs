@@ -168,8 +168,7 @@ public static class StorePanelsBuilder
 
         box.collectButton = Button(box.GameObject, "CollectButton", "Collect", new Vector2(0.5f, 0.3f), new Vector2(520f, 170f), box.OnCollectButtonPressed, ClaimColor, "icon_video");
         box.collectButton.SetActive(false);
-        box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.18f), new Vector2(380f, 110f), box.OnNoThanksButtonPressed, PanelKit.Neutral);
-        box.watchAndGetNextButton.AddComponent<ClearOfBanner>();
+        box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.16f), new Vector2(380f, 110f), box.OnNoThanksButtonPressed, PanelKit.Neutral);
         box.watchAndGetNextButton.SetActive(false);
     }
 
@@ -214,9 +213,7 @@ public static class StorePanelsBuilder
             offer.claimButtons[i] = Button(offer.GameObject, "Claim" + i, "Open", new Vector2(x, 0.29f), new Vector2(270f, 120f), () => offer.OnClaimButtonPressed(index), ClaimColor, "icon_video");
         }
         offer.continueButton = Button(offer.GameObject, "ContinueButton", "Continue", new Vector2(0.5f, 0.14f), new Vector2(460f, 150f), offer.OnCloseButtonPressed, ButtonColor, "icon_play");
-        offer.continueButton.AddComponent<ClearOfBanner>();
         offer.noThanksButton = Button(offer.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.14f), new Vector2(380f, 110f), offer.OnCloseButtonPressed, PanelKit.Neutral);
-        offer.noThanksButton.AddComponent<ClearOfBanner>();
     }
 
     // ---- Helpers ----------------------------------------------------------------------------------

@@ -19,8 +19,6 @@ public sealed class DragHintPlacer : Behaviour
     public Vector2 restingPointer;
     /// <summary>Canvas units between the tracked point and the caption's centre.</summary>
     public float captionLift = 230f;
-    /// <summary>An element below the hint that rises clear of the banner (Go): the resting hint rises with it.</summary>
-    public ClearOfBanner? below;
 
     private Vector2 restingCaption;
     private bool restingKnown;
@@ -87,8 +85,7 @@ public sealed class DragHintPlacer : Behaviour
     private void Rest(RectTransform rt)
     {
         Show(true);
-        float lift = below.Alive() ? below!.Lift : 0f;
-        Place(rt, restingCaption + new Vector2(0f, lift));
+        Place(rt, restingCaption);
         Place(pointer!, restingPointer);
     }
 

@@ -113,6 +113,7 @@ internal sealed class UiAdPresenterDriver : Behaviour
         Countdown!.Content = p.IsRewarded
             ? (done ? "Reward earned: close the ad" : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " (closing now gives no reward)")
             : (done ? "You may close the ad" : "Close in " + seconds.ToString(CultureInfo.InvariantCulture));
+        FitLine(Countdown, CountdownSize * ScreenScale());
         bool closable = p.IsRewarded || done;
         if (Close!.GameObject.ActiveSelf != closable) Close.GameObject.SetActive(closable);
     }
@@ -124,13 +125,25 @@ internal sealed class UiAdPresenterDriver : Behaviour
         var screen = GameObject.World.Screen;
         if (sizedForScreen == screen.Version || title is null || details is null || Countdown is null || Close is null) return;
         sizedForScreen = screen.Version;
-        float scale = Math.Clamp(MathF.Min(screen.Width / 540f, screen.Height / 960f), 0.6f, 2.5f);
-        float line = screen.Width * 0.9f * 0.94f;
-        float wide = TextMeasure.Measure(title.Content, 100f, true) / 100f;
-        title.FontSize = wide > 0f ? MathF.Min(TitleSize * scale, line / wide) : TitleSize * scale;
+        float scale = ScreenScale();
+        FitLine(title, TitleSize * scale);
+        FitLine(Countdown, CountdownSize * scale);
         details.FontSize = DetailsSize * scale;
-        Countdown.FontSize = CountdownSize * scale;
         if (Close.GetComponentInChildren<Text>() is { } caption) caption.FontSize = CloseSize * scale;
+    }
+
+    private float ScreenScale()
+    {
+        var screen = GameObject.World.Screen;
+        return Math.Clamp(MathF.Min(screen.Width / 540f, screen.Height / 960f), 0.6f, 2.5f);
+    }
+
+    /// <summary>The text at its size, or smaller where that would not fit one line of its box.</summary>
+    private static void FitLine(Text text, float size)
+    {
+        float line = text.RectTransform.Rect.Width * text.Transform.LossyScale.X * 0.96f;
+        float wide = TextMeasure.Measure(text.Content, 100f, text.FontStyle != FontStyle.Normal) / 100f;
+        text.FontSize = wide > 0f && line > 0f ? MathF.Min(size, line / wide) : size;
     }
 
     private void OnClose()
