@@ -214,6 +214,12 @@ done
 for p in "${pids[@]}"; do wait "$p" || status=1; done
 
 # A picture a script asked for but that is not there: said, not failed (the look is not a test).
+for script in "$WORK"/*/script.txt; do
+  [ -e "$script" ] || continue
+  for shot in $(awk '$2 == "shot" { print $3 }' "$script"); do
+    [ -s "$shot" ] || echo "screens: missing picture $shot (see the log beside it)"
+  done
+done
 for size in $SIZES; do
   count=$(ls "$OUT/$size"/*.png 2>/dev/null | wc -l)
   echo "screens: $size: $count pictures in $OUT/$size"
