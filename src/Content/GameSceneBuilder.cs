@@ -64,7 +64,12 @@ public static class GameSceneBuilder
         LevelMapBuilder.Build(camera.GetComponent<Camera>()!, map);
         Panel<BlockerPanel>(menus, "BlockerPanel");
         StorePanelsBuilder.Build(menus, inGame, overMap: mapCanvas.transform);
-        if (menus.GetPanel<StorePanel>() is { } store) inset.fullScreen.Add(UiObjects.RectOf(store.GameObject));
+        // The store slides in by itself: it stays full screen, its content box ends above the banner.
+        if (menus.GetPanel<StorePanel>() is { } store)
+        {
+            inset.fullScreen.Add(UiObjects.RectOf(store.GameObject));
+            if (store.Transform.Find("Content") is { } content) inset.alsoInset.Add(UiObjects.RectOf(content.GameObject));
+        }
 
         LevelContent.DecorateGameScene(camera.GetComponent<Camera>()!, game, inGame);
     }
@@ -118,8 +123,14 @@ public static class GameSceneBuilder
     // belt end to drag.
     private static void BuildDragHint(InGamePanel inGame)
     {
-        var caption = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "DragToMove", "Drag the belts onto the buckles", new Vector2(0.5f, 0.3f), PanelKit.BodySize, PanelKit.TextColor, bold: true));
-        var pointer = UiObjects.Create("Pointer", caption.Transform, 0f, 0f);
+        const string Words = "Drag the belts onto the buckles";
+        var hint = UiObjects.Create("DragToMove", inGame.Transform, 900f, 90f);
+        hint.AnchorMin = hint.AnchorMax = new Vector2(0.5f, 0.3f);
+        // A dark strip behind the words, so they read over any part of the car.
+        float width = TextMeasure.Measure(Words, PanelKit.BodySize, true) + 70f;
+        PanelKit.Pill(hint.GameObject, "Backing", new Vector2(0.5f, 0.5f), new Vector2(width, 86f), new Color(0.05f, 0.06f, 0.12f, 0.55f));
+        PanelKit.Label(hint.GameObject, "Caption", Words, new Vector2(0.5f, 0.5f), PanelKit.BodySize, PanelKit.TextColor, bold: true);
+        var pointer = UiObjects.Create("Pointer", hint.Transform, 0f, 0f);
         var resting = new Vector2(0f, -150f);
         pointer.AnchoredPosition = resting;
         var finger = UiObjects.Create("Finger", pointer.Transform, 130f, 130f);
@@ -130,10 +141,10 @@ public static class GameSceneBuilder
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         finger.GameObject.AddComponent<dragtoMove>();
-        var placer = caption.GameObject.AddComponent<DragHintPlacer>();
+        var placer = hint.GameObject.AddComponent<DragHintPlacer>();
         placer.pointer = pointer;
         placer.restingPointer = resting;
-        inGame.dragToMove = caption.GameObject;
+        inGame.dragToMove = hint.GameObject;
     }
 
     // A dimmed backdrop over the level and the in-game buttons (which stay open under this panel), and a card
@@ -141,15 +152,20 @@ public static class GameSceneBuilder
     private static void BuildEndGame(EndGamePanel endGame, InGamePanel inGame)
     {
         endGame.GameObject.AddComponent<Image>().Color = PanelKit.Backdrop;
-        PanelKit.Card(endGame.GameObject, "Card", new Vector2(0.5f, 0.5f), new Vector2(900f, 1120f), PanelKit.CardColor);
-        PanelKit.Pill(endGame.GameObject, "TitleRibbon", new Vector2(0.5f, 0.775f), new Vector2(980f, 150f), PanelKit.Primary);
-        endGame.endGameText = PanelKit.Outlined(PanelKit.Label(endGame.GameObject, "EndGameText", "", new Vector2(0.5f, 0.775f), 70f, PanelKit.TextColor, bold: true));
-        endGame.nextButton = PanelKit.Button(endGame.GameObject, "NextButton", "Next", new Vector2(0.5f, 0.3f), new Vector2(520f, 170f), endGame.OnNextButtonPressed,
+        var c = PanelKit.Centre;
+        PanelKit.Card(endGame.GameObject, "Card", c, new Vector2(900f, 1120f), PanelKit.CardColor);
+        PanelKit.At(PanelKit.Pill(endGame.GameObject, "TitleRibbon", c, new Vector2(980f, 150f), PanelKit.Primary).RectTransform, 0f, PanelKit.EndLayout.Title);
+        endGame.endGameText = PanelKit.Outlined(PanelKit.Label(endGame.GameObject, "EndGameText", "", c, 70f, PanelKit.TextColor, bold: true));
+        PanelKit.At(endGame.endGameText.RectTransform, 0f, PanelKit.EndLayout.Title);
+        endGame.nextButton = PanelKit.Button(endGame.GameObject, "NextButton", "Next", c, new Vector2(520f, 170f), endGame.OnNextButtonPressed,
             PanelKit.Claim, PanelKit.TextColor, 64f, 0.42f, "icon_play");
-        endGame.retryButton = PanelKit.Button(endGame.GameObject, "RetryButton", "Retry", new Vector2(0.5f, 0.3f), new Vector2(520f, 170f), endGame.OnRetryButtonPressed,
+        endGame.retryButton = PanelKit.Button(endGame.GameObject, "RetryButton", "Retry", c, new Vector2(520f, 170f), endGame.OnRetryButtonPressed,
             PanelKit.Primary, PanelKit.TextColor, 64f, 0.42f, "icon_restart");
-        endGame.skipLevelButton = PanelKit.Button(endGame.GameObject, "SkipLevelButton", "Skip level", new Vector2(0.5f, 0.45f), new Vector2(520f, 150f), inGame.OnFailSkipLevelButtonPress,
+        endGame.skipLevelButton = PanelKit.Button(endGame.GameObject, "SkipLevelButton", "Skip level", c, new Vector2(520f, 150f), inGame.OnFailSkipLevelButtonPress,
             PanelKit.Claim, PanelKit.TextColor, 56f, 0.4f, "icon_video");
+        PanelKit.At(UiObjects.RectOf(endGame.nextButton), 0f, PanelKit.EndLayout.Button);
+        PanelKit.At(UiObjects.RectOf(endGame.retryButton), 0f, PanelKit.EndLayout.Button);
+        PanelKit.At(UiObjects.RectOf(endGame.skipLevelButton), 0f, PanelKit.EndLayout.Button + 220f);
     }
 
     private static GameObject IconButton(GameObject parent, string name, string icon, Vector2 anchor, Action onClick, Color color) =>

@@ -155,10 +155,10 @@ public class HudAndMapLayoutTests
         run.Click(run.InGame.shopButton!.GameObject);
         run.StepSeconds(1f);
         var store = run.Menus.GetPanel<StorePanel>()!;
-        foreach (var name in new[] { "Title", "CloseButton", "UnlockRandomButton" })
+        foreach (var name in new[] { "Content/Title", "CloseButton", "Content/UnlockRandomButton", "Content/TabBar" })
         {
             var r = UiObjects.RectOf(store.Transform.Find(name)!.GameObject).WorldRect;
-            Assert.True(r.Y >= 0 && r.Y + r.Height <= height && r.X >= 0 && r.X + r.Width <= width, $"{name} at {r} on a {width}x{height} screen");
+            Assert.True(r.Y >= (name.Contains("Unlock") ? banner : 0f) && r.Y + r.Height <= height && r.X >= 0 && r.X + r.Width <= width, $"{name} at {r} on a {width}x{height} screen");
         }
     }
 

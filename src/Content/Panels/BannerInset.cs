@@ -16,6 +16,8 @@ public sealed class BannerInset : Behaviour
 
     /// <summary>Panels left at full screen: those that place themselves (the store slides in from below).</summary>
     public List<RectTransform> fullScreen = new();
+    /// <summary>Stretched boxes inside such panels that end above the banner all the same.</summary>
+    public List<RectTransform> alsoInset = new();
 
     protected override void LateUpdate()
     {
@@ -28,9 +30,15 @@ public sealed class BannerInset : Behaviour
         {
             var panel = t.GetChild(i).GameObject.GetComponent<RectTransform>();
             if (panel is null || panel.AnchorMin != System.Numerics.Vector2.Zero || panel.AnchorMax != System.Numerics.Vector2.One || fullScreen.Contains(panel)) continue;
-            var min = panel.OffsetMin;
-            if (min.Y != inset) panel.OffsetMin = min with { Y = inset };
+            Inset(panel, inset);
         }
+        for (int i = 0; i < alsoInset.Count; i++) if (alsoInset[i].Alive()) Inset(alsoInset[i], inset);
+    }
+
+    private static void Inset(RectTransform rt, float inset)
+    {
+        var min = rt.OffsetMin;
+        if (min.Y != inset) rt.OffsetMin = min with { Y = inset };
     }
 
     /// <summary>The height of the banner strip on screen, in pixels; 0 while no banner is shown.</summary>

@@ -32,6 +32,16 @@ internal static class PanelKit
     public const float BodySize = 46f;
     public const float SmallSize = 38f;
 
+    // ---- The end-of-level column (canvas units from the screen's centre), shared by the end panel and the
+    // mystery box drawn over it ------------------------------------------------------------------------------
+    public static class EndLayout
+    {
+        public const float Title = 470f;
+        public const float Box = 60f;
+        public const float Button = -390f;
+        public const float Dismiss = -625f;
+    }
+
     // ---- Pictures -----------------------------------------------------------------------------------------
     public const string Folder = "UI/";
 
@@ -60,6 +70,16 @@ internal static class PanelKit
     }
 
     // ---- Pieces -------------------------------------------------------------------------------------------
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Anchors a rectangle at its parent's centre, offset by (x, y) canvas units: a column placed from
+    /// the middle keeps its spacing on short (wide) screens, where fractions of the height would crowd it.</summary>
+    public static void At(RectTransform rt, float x, float y)
+    {
+        rt.AnchorMin = rt.AnchorMax = Centre;
+        rt.AnchoredPosition = new Vector2(x, y);
+    }
 
     /// <summary>A centred label that lets the pointer through, anchored at a point of its parent.</summary>
     public static Text Label(GameObject parent, string name, string content, Vector2 anchor, float size, Color color, bool bold = false)

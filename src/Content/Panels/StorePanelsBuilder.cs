@@ -54,19 +54,23 @@ public static class StorePanelsBuilder
         store.defaultColor = GridColor;
         store.show = ShowStores.rope;
 
-        PanelKit.Outlined(PanelKit.Label(store.GameObject, "Title", "SKINS", new Vector2(0.5f, 0.93f), PanelKit.TitleSize, PanelKit.Gold, bold: true));
-        store.ropeImage = Picture(store.GameObject, "RopeImage", store.ropesList.At(0)?.screenshot, new Vector2(0.5f, 0.84f), 140f);
-        store.ropeImage.RectTransform.AnchoredPosition = new Vector2(-120f, 0f);
-        store.reelImage = Picture(store.GameObject, "ReelImage", store.reelsList.At(1)?.screenshot ?? store.reelsList.At(0)?.screenshot, new Vector2(0.5f, 0.84f), 140f);
-        store.reelImage.RectTransform.AnchoredPosition = new Vector2(120f, 0f);
+        // Everything but the close button sits in a box that ends above the banner, placed from its centre so
+        // the column keeps its spacing on short (wide) screens.
+        var content = UiObjects.Create("Content", store.Transform, 0f, 0f);
+        content.Stretch();
+        At(PanelKit.Outlined(PanelKit.Label(content.GameObject, "Title", "SKINS", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 645f);
+        store.ropeImage = Picture(content.GameObject, "RopeImage", store.ropesList.At(0)?.screenshot, Centre, 130f);
+        At(store.ropeImage.RectTransform, -120f, 505f);
+        store.reelImage = Picture(content.GameObject, "ReelImage", store.reelsList.At(1)?.screenshot ?? store.reelsList.At(0)?.screenshot, Centre, 130f);
+        At(store.reelImage.RectTransform, 120f, 505f);
 
-        var tabBar = UiObjects.Create("TabBar", store.Transform, 760f, 130f);
-        tabBar.AnchorMin = tabBar.AnchorMax = new Vector2(0.5f, 0.74f);
+        var tabBar = UiObjects.Create("TabBar", content.Transform, 760f, 130f);
+        At(tabBar, 0f, 360f);
         store.reelsButton = Button(tabBar.GameObject, "ReelsTab", "Reels", new Vector2(0.75f, 0.5f), new Vector2(360f, 120f), store.OnReelsTabButtonPressed, ButtonColor).GetComponent<Button>();
         store.ropesButton = Button(tabBar.GameObject, "RopesTab", "Ropes", new Vector2(0.25f, 0.5f), new Vector2(360f, 120f), store.OnRopesTapButtonPressed, ButtonColor).GetComponent<Button>();
 
-        var bg = UiObjects.Create("LayoutBG", store.Transform, 900f, 900f);
-        bg.AnchorMin = bg.AnchorMax = new Vector2(0.5f, 0.47f);
+        var bg = UiObjects.Create("LayoutBG", content.Transform, 900f, 850f);
+        At(bg, 0f, -150f);
         store.layoutBG = bg.GameObject.AddComponent<Image>();
         store.layoutBG.Color = GridColor;
         PanelKit.Round(store.layoutBG, PanelKit.CardShape, 1.4f);
@@ -75,11 +79,16 @@ public static class StorePanelsBuilder
         store.reelsLayout.SetActive(false);
 
         store.storeButtonPrefab = StoreButtonTemplate(Sprites.Padlock);
-        store.unlockRandomButton = Button(store.GameObject, "UnlockRandomButton", "Unlock random", new Vector2(0.5f, 0.19f), new Vector2(680f, 150f), store.OnUnlockRandomButtonPressed, ClaimColor, "icon_video");
+        store.unlockRandomButton = Button(content.GameObject, "UnlockRandomButton", "Unlock random", Centre, new Vector2(680f, 140f), store.OnUnlockRandomButtonPressed, ClaimColor, "icon_video");
+        At(UiObjects.RectOf(store.unlockRandomButton), 0f, -650f);
         Button(store.GameObject, "CloseButton", "", new Vector2(0.9f, 0.93f), new Vector2(130f, 130f), store.OnCloseButtonPressed, PanelKit.Danger, "icon_close");
         // The store starts where a close leaves it, below the screen.
         store.Transform.LocalPosition = new Vector3(0f, StorePanel.HiddenY, 0f);
     }
+
+    private static readonly Vector2 Centre = PanelKit.Centre;
+
+    private static void At(RectTransform rt, float x, float y) => PanelKit.At(rt, x, y);
 
     private static GameObject Grid(RectTransform parent, string name)
     {
@@ -141,7 +150,7 @@ public static class StorePanelsBuilder
         var box = Panel<WatchAndGetPanel>(menus, "WatchAndGetPanel");
 
         var giftBox = UiObjects.Create("GiftBox", box.Transform, 600f, 600f);
-        giftBox.AnchorMin = giftBox.AnchorMax = new Vector2(0.5f, 0.52f);
+        At(giftBox, 0f, PanelKit.EndLayout.Box);
         box.giftBox = giftBox.GameObject;
         Picture(giftBox.GameObject, "BoxPicture", Sprites.MysteryBox, new Vector2(0.5f, 0.62f), 320f);
         var barBack = UiObjects.Create("FillBack", giftBox.Transform, 480f, 56f);
@@ -160,43 +169,53 @@ public static class StorePanelsBuilder
         box.boxPercentageText = PanelKit.Label(giftBox.GameObject, "BoxPercentage", "%0", new Vector2(0.5f, 0.08f), 60f, PanelKit.Ink, bold: true);
 
         var reward = UiObjects.Create("Reward", box.Transform, 600f, 600f);
-        reward.AnchorMin = reward.AnchorMax = new Vector2(0.5f, 0.52f);
+        At(reward, 0f, PanelKit.EndLayout.Box);
         box.reward = reward.GameObject;
         PanelKit.Label(reward.GameObject, "RewardText", "New skin!", new Vector2(0.5f, 0.9f), 72f, PanelKit.Ink, bold: true);
         box.rewardImage = Picture(reward.GameObject, "RewardImage", null, new Vector2(0.5f, 0.45f), 320f);
         reward.GameObject.SetActive(false);
 
-        box.collectButton = Button(box.GameObject, "CollectButton", "Collect", new Vector2(0.5f, 0.3f), new Vector2(520f, 170f), box.OnCollectButtonPressed, ClaimColor, "icon_video");
+        box.collectButton = Button(box.GameObject, "CollectButton", "Collect", Centre, new Vector2(520f, 170f), box.OnCollectButtonPressed, ClaimColor, "icon_video");
+        At(UiObjects.RectOf(box.collectButton), 0f, PanelKit.EndLayout.Button);
         box.collectButton.SetActive(false);
-        box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.16f), new Vector2(380f, 110f), box.OnNoThanksButtonPressed, PanelKit.Neutral);
+        box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", Centre, new Vector2(380f, 110f), box.OnNoThanksButtonPressed, PanelKit.Neutral);
+        At(UiObjects.RectOf(box.watchAndGetNextButton), 0f, PanelKit.EndLayout.Dismiss);
         box.watchAndGetNextButton.SetActive(false);
     }
 
     // ---- Instant offer ----------------------------------------------------------------------------
 
+    // Height of the offer's reward picture above the screen's centre.
+    private const float OfferReward = 330f;
+
     private static void BuildInstantOffer(MenuManager menus, Transform? parent)
     {
         var offer = Panel<InstantOfferPanel>(menus, "InstantOfferPanel", parent);
         offer.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.16f, 0.94f);
-        PanelKit.Outlined(PanelKit.Label(offer.GameObject, "Title", "Open a gift!", new Vector2(0.5f, 0.9f), PanelKit.TitleSize, PanelKit.Gold, bold: true));
+        At(PanelKit.Outlined(PanelKit.Label(offer.GameObject, "Title", "Open a gift!", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 640f);
 
         var godRay = UiObjects.Create("GodRay", offer.Transform, 700f, 700f);
-        godRay.AnchorMin = godRay.AnchorMax = new Vector2(0.5f, 0.7f);
+        At(godRay, 0f, OfferReward);
         var rayImage = godRay.GameObject.AddComponent<Image>();
         rayImage.Color = new Color(1f, 0.9f, 0.4f, 0.35f);
         rayImage.RaycastTarget = false;
         offer.godRay = godRay.GameObject;
 
         var glow = UiObjects.Create("RewardImageBG", offer.Transform, 380f, 380f);
-        glow.AnchorMin = glow.AnchorMax = new Vector2(0.5f, 0.7f);
+        At(glow, 0f, OfferReward);
         var glowImage = glow.GameObject.AddComponent<Image>();
         glowImage.Color = new Color(1f, 1f, 1f, 0.25f);
         glowImage.RaycastTarget = false;
         offer.rewardImageBG = new[] { glow.GameObject };
 
-        offer.bestRewardImage = Picture(offer.GameObject, "BestRewardImage", null, new Vector2(0.5f, 0.7f), 300f);
-        offer.newItemText = PanelKit.Outlined(PanelKit.Label(offer.GameObject, "NewItemText", "New item!", new Vector2(0.5f, 0.56f), 70f, PanelKit.TextColor, bold: true)).GameObject;
-        offer.sparkles = Label(offer.GameObject, "Sparkles", "*  *  *", new Vector2(0.5f, 0.8f), 90f).GameObject;
+        offer.bestRewardImage = Picture(offer.GameObject, "BestRewardImage", null, Centre, 300f);
+        At(offer.bestRewardImage.RectTransform, 0f, OfferReward);
+        var newItem = PanelKit.Outlined(PanelKit.Label(offer.GameObject, "NewItemText", "New item!", Centre, 70f, PanelKit.TextColor, bold: true));
+        At(newItem.RectTransform, 0f, OfferReward - 220f);
+        offer.newItemText = newItem.GameObject;
+        var sparkles = Label(offer.GameObject, "Sparkles", "*  *  *", Centre, 90f);
+        At(sparkles.RectTransform, 0f, OfferReward + 200f);
+        offer.sparkles = sparkles.GameObject;
 
         const int boxes = 3;
         offer.giftImages = new Image[boxes];
@@ -204,16 +223,21 @@ public static class StorePanelsBuilder
         offer.claimButtons = new GameObject[boxes];
         for (int i = 0; i < boxes; i++)
         {
-            float x = 0.2f + 0.3f * i;
-            offer.giftImages[i] = Picture(offer.GameObject, "Gift" + i, Sprites.Gift, new Vector2(x, 0.4f), 260f);
-            var empty = Label(offer.GameObject, "Empty" + i, "Empty", new Vector2(x, 0.4f), 54f);
+            float x = (i - 1) * 320f;
+            offer.giftImages[i] = Picture(offer.GameObject, "Gift" + i, Sprites.Gift, Centre, 260f);
+            At(offer.giftImages[i].RectTransform, x, -130f);
+            var empty = Label(offer.GameObject, "Empty" + i, "Empty", Centre, 54f);
             empty.RectTransform.SizeDelta = new Vector2(280f, 90f);
+            At(empty.RectTransform, x, -130f);
             offer.emptyImages[i] = empty.GameObject;
             int index = i;
-            offer.claimButtons[i] = Button(offer.GameObject, "Claim" + i, "Open", new Vector2(x, 0.29f), new Vector2(270f, 120f), () => offer.OnClaimButtonPressed(index), ClaimColor, "icon_video");
+            offer.claimButtons[i] = Button(offer.GameObject, "Claim" + i, "Open", Centre, new Vector2(280f, 120f), () => offer.OnClaimButtonPressed(index), ClaimColor, "icon_video");
+            At(UiObjects.RectOf(offer.claimButtons[i]), x, -335f);
         }
-        offer.continueButton = Button(offer.GameObject, "ContinueButton", "Continue", new Vector2(0.5f, 0.14f), new Vector2(460f, 150f), offer.OnCloseButtonPressed, ButtonColor, "icon_play");
-        offer.noThanksButton = Button(offer.GameObject, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.14f), new Vector2(380f, 110f), offer.OnCloseButtonPressed, PanelKit.Neutral);
+        offer.continueButton = Button(offer.GameObject, "ContinueButton", "Continue", Centre, new Vector2(460f, 150f), offer.OnCloseButtonPressed, ButtonColor, "icon_play");
+        At(UiObjects.RectOf(offer.continueButton), 0f, -560f);
+        offer.noThanksButton = Button(offer.GameObject, "NoThanksButton", "No thanks", Centre, new Vector2(380f, 110f), offer.OnCloseButtonPressed, PanelKit.Neutral);
+        At(UiObjects.RectOf(offer.noThanksButton), 0f, -560f);
     }
 
     // ---- Helpers ----------------------------------------------------------------------------------
