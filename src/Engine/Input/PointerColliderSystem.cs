@@ -20,7 +20,7 @@ public sealed class PointerColliderSystem : WorldSystem
     /// <summary>The object that the held pointer went down on, if any.</summary>
     public GameObject? Pressed => pressed;
 
-    public override void EarlyUpdate()
+    public override void InputEvents()
     {
         var input = World.Input;
         if (pressed is not null && pressed.IsDestroyed) pressed = null;

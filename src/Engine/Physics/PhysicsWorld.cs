@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private int dispatchDepth;
+    private int withdrawDepth;
     private bool structureDirty, depthDirty, jointsDirty;
     private int stepIndex;
     private int triggerPass;
@@ -129,7 +130,7 @@ public sealed class PhysicsWorld : WorldSystem
 
     internal void AddCollider(Collider c)
     {
-        if (c.InPhysics) return;
+        if (c.InPhysics || Leaving(c)) return;
         c.InPhysics = true;
         c.ShapeDirty = true;
         c.SyncedVersion = -1;
@@ -151,12 +152,62 @@ public sealed class PhysicsWorld : WorldSystem
     /// away now), unless a dispatch or a step is running: then they go with it.</summary>
     private void RaiseDropped()
     {
-        if (dispatchDepth == 0 && !inStep && events.Count > 0) DispatchEvents();
+        if (dispatchDepth == 0 && withdrawDepth == 0 && !inStep && events.Count > 0) DispatchEvents();
+    }
+
+    /// <summary>Queued for destruction, on its own or with its object: out of physics for good.</summary>
+    internal static bool Leaving(Component c) => c.DestroyQueued || c.GameObject.DestroyQueued;
+
+    /// <summary>
+    /// An object whose destruction has been queued leaves the simulation at once, with its whole subtree:
+    /// its colliders, bodies and joints are removed now, so no later step moves it, no query finds it and no
+    /// trigger or collision callback reaches it. A partner that stays hears one exit for every pair whose
+    /// enter it heard (as when a collider is disabled), so its enter/exit bookkeeping stays balanced; the
+    /// departing object hears nothing more. The exits are raised when the withdrawal ends, or with the
+    /// dispatch that is running.
+    /// </summary>
+    internal void Withdraw(GameObject go)
+    {
+        withdrawDepth++;
+        try { WithdrawTree(go); }
+        finally { withdrawDepth--; }
+        RaiseDropped();
+    }
+
+    /// <summary>A collider, rigid body or joint destroyed on its own leaves at once in the same way. Colliders
+    /// of a rigid body destroyed alone stay, as static colliders.</summary>
+    internal void Withdraw(Component c)
+    {
+        withdrawDepth++;
+        try { WithdrawOne(c); }
+        finally { withdrawDepth--; }
+        RaiseDropped();
+    }
+
+    private void WithdrawTree(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) WithdrawOne(comps[i]);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) WithdrawTree(t.GetChild(i).GameObject);
+    }
+
+    private void WithdrawOne(Component c)
+    {
+        switch (c)
+        {
+            case Collider col:
+                World.Registry<Collider>().Remove(col);
+                RemoveCollider(col);
+                break;
+            case Rigidbody rb: RemoveBody(rb); break;
+            case BallSocketJoint j: RemoveJoint(j); break;
+        }
     }
 
     internal void AddBody(Rigidbody rb)
     {
-        if (rb.JBody is not null) return;
+        if (rb.JBody is not null || Leaving(rb)) return;
         var t = rb.Transform;
         var jb = jworld.CreateRigidBody();
         jb.Tag = rb;
@@ -201,7 +252,7 @@ public sealed class PhysicsWorld : WorldSystem
 
     internal void AddJoint(BallSocketJoint j)
     {
-        if (j.InPhysics) return;
+        if (j.InPhysics || Leaving(j)) return;
         j.InPhysics = true;
         joints.Add(j);
         jointsDirty = true;
@@ -781,8 +832,9 @@ public sealed class PhysicsWorld : WorldSystem
     /// The collision report is made only when some behaviour there listens for it.</summary>
     private void Send(Collider target, EventKind kind, Collider other, in ContactPair contact, bool targetIsA)
     {
+        // A departing collider hears nothing more, even from an event that was raised before it left.
+        if (Leaving(target)) return;
         var go = target.GameObject;
-        if (go.IsDestroyed) return;
         Collision? collision = null;
         int depth = dispatchDepth;
         while (dispatchBuffers.Count < depth) dispatchBuffers.Add(new List<Behaviour>(8));
@@ -790,11 +842,12 @@ public sealed class PhysicsWorld : WorldSystem
         buffer.Clear();
         Collect(go, buffer);
         var bodyGo = target.Body?.GameObject;
-        if (bodyGo is not null && bodyGo != go && !bodyGo.IsDestroyed) Collect(bodyGo, buffer);
+        if (bodyGo is not null && bodyGo != go && !bodyGo.DestroyQueued) Collect(bodyGo, buffer);
         for (int i = 0; i < buffer.Count; i++)
         {
             var b = buffer[i];
-            if (!b.Live || b.IsDestroyed) continue;
+            // Checked per call: an earlier callback may have destroyed this behaviour or its partner.
+            if (!b.Live || b.IsDestroyed || b.DestroyQueued || Leaving(target)) continue;
             try
             {
                 switch (kind)
