@@ -265,8 +265,7 @@ public class EventTracker : Behaviour
 
     private static bool AddressUsable()
     {
-        if (Uri.TryCreate(ServerBaseAddress, UriKind.Absolute, out var uri)
-            && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        if (Uri.TryCreate(COLLECTION_URL, UriKind.Absolute, out var uri) && SdkHttp.IsAllowed(uri))
             return true;
         if (!warnedAddress)
         {
