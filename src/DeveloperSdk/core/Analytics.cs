@@ -79,8 +79,11 @@ public static class Analytics
         var (source, raw) = Find(key);
         if (source is Source.Bypass or Source.Defaults)
         {
-            if (!float.TryParse(raw, NumberStyles.Float | NumberStyles.AllowThousands, NumberCulture, out float value))
-                return Unparsable(key, raw, "a decimal number", notFound_return.ToString(NumberCulture), notFound_return);
+            // A text beyond the float range ("1e39") or naming no number ("NaN", "Infinity") is refused like
+            // any other unparsable text: the settings read here end as durations and factors.
+            if (!float.TryParse(raw, NumberStyles.Float | NumberStyles.AllowThousands, NumberCulture, out float value)
+                || !float.IsFinite(value))
+                return Unparsable(key, raw, "a finite decimal number", notFound_return.ToString(NumberCulture), notFound_return);
             LogFound(source, key, raw);
             return value;
         }
