@@ -110,6 +110,9 @@ public class EventTracker : Behaviour
         isEnabled = true;
         sessionId = NewSessionId();
         trackerPath = Application.PersistentDataPath;
+        // Writes cut short by a kill leave their temp files beside the bundles.
+        AtomicFile.RemoveStaleTemporaries(EventBundlePath);
+        AtomicFile.RemoveStaleTemporaries(RevenueBundlePath);
         SetUserParams();
         StartLoop();
         LogEvent("AppStart", sessionId);
