@@ -15,7 +15,8 @@ namespace Engine.Bench;
 /// While the engine plays the level, <see cref="Record"/> notes the state of every body right before each of the
 /// engine's Jitter2 steps (what the engine's sync and the game's code made of it). <see cref="ReplayStep"/> puts
 /// the bare copies in exactly that state and steps the bare world, so it finds the same contacts and solves the
-/// same joints as the engine's step did; writing a few dozen poses costs next to nothing beside a step. Triggers
+/// same joints as the engine's step did; writing a few dozen poses into the bodies' data costs next to nothing
+/// beside a step. Triggers
 /// make no contacts in the engine (their overlaps are the engine's own work), so the bare world's broad phase
 /// drops their shapes as well, and the pairs a joint keeps apart.
 /// </summary>
@@ -27,12 +28,15 @@ public sealed class BarePhysicsReplay : IDisposable
         public JVector Position, Velocity, AngularVelocity;
         public JQuaternion Orientation;
         public bool Active;
+        public MotionType Motion;
+        public bool Gravity;
     }
 
     private readonly JWorld engine;
     private readonly JWorld bare;
     private readonly Dictionary<JRigidBody, int> index = new(ReferenceEqualityComparer.Instance);
     private readonly List<JRigidBody> clones = new();
+    private readonly List<JRigidBody> originals = new();
     private readonly BodyState[] states;
     private readonly int[] stepStart;
     private readonly int[] stepCount;
@@ -78,12 +82,7 @@ public sealed class BarePhysicsReplay : IDisposable
                 if (triggers.Contains(shape)) triggerShapes.Add(c);
             }
             if (shapeCopies.Count > 0) copy.AddShapes(shapeCopies, MassInertiaUpdateMode.Preserve);
-            copy.MotionType = body.MotionType;
-            if (body.MotionType == MotionType.Dynamic)
-            {
-                var inverse = body.InverseInertia;
-                copy.SetMassInertia(inverse, 1f / body.Mass, setAsInverse: true);
-            }
+            SwitchMotion(copy, body, body.MotionType);
             copy.Friction = body.Friction;
             copy.Restitution = body.Restitution;
             copy.Damping = body.Damping;
@@ -97,6 +96,7 @@ public sealed class BarePhysicsReplay : IDisposable
             copy.Orientation = body.Orientation;
             index[body] = clones.Count;
             clones.Add(copy);
+            originals.Add(body);
         }
 
         // Joints, each once (a constraint is listed by both of its bodies).
@@ -190,10 +190,22 @@ public sealed class BarePhysicsReplay : IDisposable
             s.Velocity = body.Velocity;
             s.AngularVelocity = body.AngularVelocity;
             s.Active = body.IsActive;
+            s.Motion = body.MotionType;
+            s.Gravity = body.AffectedByGravity;
         }
         stepStart[recordedSteps] = start;
         stepCount[recordedSteps] = stateCount - start;
         recordedSteps++;
+    }
+
+    private static void SwitchMotion(JRigidBody copy, JRigidBody original, MotionType motion)
+    {
+        copy.MotionType = motion;
+        if (motion == MotionType.Dynamic)
+        {
+            var inverse = original.InverseInertia;
+            copy.SetMassInertia(inverse, 1f / original.Mass, setAsInverse: true);
+        }
     }
 
     /// <summary>Stops recording (the engine's later steps are not the level's run any more).</summary>
@@ -208,15 +220,67 @@ public sealed class BarePhysicsReplay : IDisposable
         {
             ref var s = ref states[i];
             var b = clones[s.Clone];
-            if (b.MotionType == MotionType.Static) continue;
-            b.Position = s.Position;
-            b.Orientation = s.Orientation;
-            b.Velocity = s.Velocity;
-            b.AngularVelocity = s.AngularVelocity;
+            // The game switches bodies between kinematic and dynamic (ragdolls go limp at the crash).
+            if (b.MotionType != s.Motion) SwitchMotion(b, originals[s.Clone], s.Motion);
+            if (b.AffectedByGravity != s.Gravity) b.AffectedByGravity = s.Gravity;
+            if (b.MotionType == MotionType.Static)
+            {
+                // A static collider the scene carried along (a child of a moving object) moves the way the
+                // engine moves it: through the setters, which update the broad phase.
+                if (b.Position != s.Position) b.Position = s.Position;
+                if (b.Orientation != s.Orientation) b.Orientation = s.Orientation;
+                continue;
+            }
+            // Straight into the body's data: the setters would also move its proxy in the broad-phase tree, work
+            // that the step does itself for every body that moved.
+            ref var data = ref b.Data;
+            data.Position = s.Position;
+            data.Orientation = s.Orientation;
+            data.Velocity = s.Velocity;
+            data.AngularVelocity = s.AngularVelocity;
             if (b.IsActive != s.Active) b.SetActivationState(s.Active);
         }
         bare.Step(dt, false);
         for (int i = 0; i < ropes.Count; i++) ropes[i].Simulate(dt);
+    }
+
+    private static readonly string[] PhaseNames = Enum.GetNames<PhaseKind>();
+    private readonly double[] engineTimings = new double[PhaseNames.Length], bareTimings = new double[PhaseNames.Length];
+    private double engineTimed, bareTimed;
+    private bool timing;
+
+    // Jitter2's own timing of its step phases (World.DebugTimings), in its order.
+    private enum PhaseKind { PreStep, NarrowPhase, AddArbiter, ReorderContacts, CheckDeactivation, Solve, RemoveArbiter, UpdateContacts, UpdateBodies, BroadPhase, PostStep }
+
+    /// <summary>From now on both worlds add up Jitter2's timings of every step they take.</summary>
+    public void TimePhases()
+    {
+        if (timing) return;
+        timing = true;
+        engine.PostStep += _ => Add(engine, engineTimings, ref engineTimed);
+        bare.PostStep += _ => Add(bare, bareTimings, ref bareTimed);
+    }
+
+    private static void Add(JWorld w, double[] into, ref double steps)
+    {
+        var d = w.DebugTimings;
+        for (int i = 0; i < into.Length && i < d.Length; i++) into[i] += d[i];
+        steps++;
+    }
+
+    /// <summary>Where the two worlds' steps spend their time, per second of play (50 steps).</summary>
+    public string PhaseBreakdown()
+    {
+        var parts = new List<string>();
+        double perSecond = 1.0 / 0.02;
+        for (int i = 0; i < PhaseNames.Length; i++)
+        {
+            double e = engineTimed == 0 ? 0 : engineTimings[i] / engineTimed * perSecond;
+            double b = bareTimed == 0 ? 0 : bareTimings[i] / bareTimed * perSecond;
+            if (e < 0.05 && b < 0.05) continue;
+            parts.Add(FormattableString.Invariant($"{PhaseNames[i]} {e:F2}/{b:F2}"));
+        }
+        return string.Join(", ", parts);
     }
 
     public void Dispose()

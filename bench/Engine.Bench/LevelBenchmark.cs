@@ -61,6 +61,7 @@ public sealed class LevelBenchmark : IBenchmark
             using var replay = PlayOnce(world, template, car, 60 * 12, out double simSeconds, out _, out _)!;
             for (int i = 0; i < 20; i++) for (int k = 0; k < replay.Steps; k++) replay.ReplayStep(k, world.Time.FixedDeltaTime);
             double engineMs = 0, bareMs = 0, bytesPerFrame = 0;
+            replay.TimePhases();
             for (int b = 0; b < Blocks; b++)
             {
                 PlayOnce(world, template, car, null, out _, out double wall, out bytesPerFrame);
@@ -76,6 +77,7 @@ public sealed class LevelBenchmark : IBenchmark
             var level = GameManager.Instance.currentLevel!;
             Console.WriteLine($"   {level.GameObject.Name}: {simSeconds:F2} s of play from Go to the end in {wallMs:F1} ms = {speedUp:F0}x real time; whole frames {bytesPerFrame:F0} bytes each (engine included)");
             Console.WriteLine($"   bare Jitter2 + rope solver ({replay.BodyCount} bodies, {replay.ConstraintCount} joint constraints, {replay.RopeParticles} rope particles, {replay.Steps} steps): {bareMs / Blocks / bareSeconds:F2} ms per second of play; engine frames {wallMs / simSeconds:F2} ms: ratio {ratio:F2} (target <= {MaxRatio}){(replay.BodiesAddedLater > 0 ? $"; {replay.BodiesAddedLater} body states added after the copy not replayed" : "")}");
+            Console.WriteLine($"   Jitter2 step phases, engine/bare ms per second of play: {replay.PhaseBreakdown()}");
 
             long levelBytes = MeasureLevelCode(level);
             Console.WriteLine($"   level and belt handlers: {levelBytes} bytes over {Calls} frames of calls");
