@@ -138,7 +138,7 @@ public sealed class ServiceJournal
             if (fileLines < 0) fileLines = CountLines(fs);
             fs.Seek(0, SeekOrigin.End);
             using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer))
+            using (var w = new Utf8JsonWriter(buffer, WriterOptions))
             {
                 w.WriteStartObject();
                 w.WriteNumber("seq", fileLines + 1);
@@ -164,6 +164,10 @@ public sealed class ServiceJournal
             Engine.Log.Error($"Services: cannot write the journal '{path}': {e.Message}. Entries are kept in memory only.");
         }
     }
+
+    // The file is read by people and JSON readers, never embedded in a web page: quotes and non-ASCII
+    // letters stay readable instead of turning into \u escapes.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The lines the file holds. A last line cut short (a write interrupted by a kill) is ended with a
     /// line break here, so it stays one damaged line and the next entry starts a line of its own.</summary>
