@@ -155,7 +155,7 @@ public class JournalTests
         var journal = hub.Journal;
         Assert.Equal(Limit, journal.Count);
         Assert.True(journal.TotalRecorded > 10_000, $"only {journal.TotalRecorded} entries");
-        Assert.Equal(journal.TotalRecorded, journal.Entries[^1].Sequence);
+        Assert.Equal(Enumerable.Range((int)journal.TotalRecorded - Limit + 1, Limit).Select(i => (long)i), journal.Entries.Select(e => e.Sequence));
         Assert.Equal(Limit, hub.Attribution.Published.Count);
         Assert.Equal("Level_2000", hub.Attribution.Published[^1].Name);
         Assert.Equal(Limit, hub.Analytics.Events.Count);
