@@ -67,15 +67,13 @@ public partial class LevelToLevelTests
                 Assert.True(player.WaitUntilTappable(run.EndGame.retryButton), $"level {level}: no Retry after the loss");
                 Check(run, player, level, player.TapOnPhysicsFrame(run.EndGame.retryButton!), way, faults);
                 // On to the next level by the win key; that way has its own row.
-                WinByKey(run, player);
-                Leave(run, player);
+                MoveOnByKey(run, player);
                 continue;
             }
             if (IsLost(run))
             {
                 // Already reported when it came in; the win key moves on.
-                WinByKey(run, player);
-                Leave(run, player);
+                MoveOnByKey(run, player);
                 continue;
             }
             switch (way)
@@ -103,12 +101,14 @@ public partial class LevelToLevelTests
         Assert.True(faults.Count == 0, $"{way}: {faults.Count} level(s) not in play when reached:\n" + string.Join("\n", faults));
     }
 
-    /// <summary>The debug win key; on a lost level only once its Retry has come up (it comes 2 s after the
-    /// loss and would cover Next).</summary>
-    private static void WinByKey(ProgramRun run, Player player)
+    /// <summary>On to the next level without checking it: the debug win key (on a lost level only once its
+    /// Retry has come up, 2 s after the loss, as it would cover Next), then the end panel's way on.</summary>
+    private static void MoveOnByKey(ProgramRun run, Player player)
     {
         if (IsLost(run)) Assert.True(player.WaitUntilTappable(run.EndGame.retryButton), "no Retry after the loss");
         run.Tap(Key.RightArrow);
+        Leave(run, player);
+        DismissInstantOffer(run, player);
     }
 
     private static bool IsLost(ProgramRun run) =>
@@ -138,16 +138,16 @@ public partial class LevelToLevelTests
     private static int Leave(ProgramRun run, Player player)
     {
         var box = run.Menus.GetPanel<WatchAndGetPanel>();
-        GameObject? way = null;
+        GameObject? exit = null;
         Assert.True(run.RunUntil(() =>
         {
-            if (player.CanTap(run.EndGame.nextButton)) way = run.EndGame.nextButton;
-            else if (box is not null && player.CanTap(box.watchAndGetNextButton)) way = box.watchAndGetNextButton;
-            return way is not null;
+            if (player.CanTap(run.EndGame.nextButton)) exit = run.EndGame.nextButton;
+            else if (box is not null && player.CanTap(box.watchAndGetNextButton)) exit = box.watchAndGetNextButton;
+            return exit is not null;
         }), $"level {player.SavedLevel - 1}: no way on from the end panel; under Next: "
             + string.Join(", ", run.HitsAt(ProgramRun.Centre(run.EndGame.nextButton!)).Select(h => h.Name))
             + $"; Next {run.EndGame.nextButton!.ActiveInHierarchy}, No thanks {box?.watchAndGetNextButton?.ActiveInHierarchy}");
-        return player.TapOnPhysicsFrame(way!);
+        return player.TapOnPhysicsFrame(exit!);
     }
 
     /// <summary>The level that a press in <paramref name="pressFrame"/> brought in is level <paramref name="level"/>,
