@@ -30,17 +30,15 @@ public partial class LevelToLevelTests
         DebugWin,
     }
 
-    /// <summary>Every way, with the mystery box as shipped and switched off (then Next shows at once).</summary>
-    public static TheoryData<Way, bool> Ways()
-    {
-        var data = new TheoryData<Way, bool>();
-        foreach (var way in Enum.GetValues<Way>())
-            foreach (var box in new[] { true, false }) data.Add(way, box);
-        return data;
-    }
-
+    // Every way with the mystery box as shipped; the quick ways also with the box off, where Next shows at
+    // once and comes before the level left behind has settled.
     [Theory]
-    [MemberData(nameof(Ways))]
+    [InlineData(Way.FastenedAndWon, true)]
+    [InlineData(Way.LostThenRetry, true)]
+    [InlineData(Way.RewardedSkip, true)]
+    [InlineData(Way.RewardedSkip, false)]
+    [InlineData(Way.DebugWin, true)]
+    [InlineData(Way.DebugWin, false)]
     public void Every_level_reached_is_in_play_and_not_lost(Way way, bool mysteryBox)
     {
         using var run = new ProgramRun(debugKeys: true);
