@@ -19,6 +19,10 @@ public class EndGamePanel : UIPanel
     // showing ends when the panel closes or the next win or loss shows it again; its timers die with it.
     private readonly object showingTimers = new();
 
+    /// <summary>Counts the panel's showings; it moves on when a showing ends. What another panel starts for
+    /// one showing (the mystery box going on by itself) acts only while the count is unchanged.</summary>
+    public int Showing { get; private set; }
+
     public override void Open()
     {
         base.Open();
@@ -65,7 +69,11 @@ public class EndGamePanel : UIPanel
         base.Close();
     }
 
-    private void EndShowing() => Tweens.Kill(showingTimers);
+    private void EndShowing()
+    {
+        Showing++;
+        Tweens.Kill(showingTimers);
+    }
 
     // The automatic Next does nothing once a level load has closed this panel meanwhile.
     private void AutoNext()
