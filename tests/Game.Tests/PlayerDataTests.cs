@@ -173,6 +173,32 @@ public class PlayerDataTests
         Assert.True(w.IndexOfLine("Returning User") >= 0);
     }
 
+    public static IEnumerable<object[]> FieldsAndWrongValues()
+    {
+        var wrong = new[] { "null", "\"x\"", "1e999", "-1e999", "9.5", "true", "[1,\"a\"]", "{}", "\"\"", "12345678901" };
+        foreach (var field in typeof(PlayerData).GetFields())
+            if (!field.IsLiteral)
+                foreach (var value in wrong)
+                    yield return new object[] { field.Name, value };
+    }
+
+    [Theory]
+    [MemberData(nameof(FieldsAndWrongValues))]
+    public void A_wrong_value_in_any_field_leaves_every_other_field_as_stored(string key, string value)
+    {
+        var expected = PlayerDataJson.Parse(Level9Json);
+        var read = PlayerDataJson.Parse(WithValue(Level9Json, key, value));
+        foreach (var field in typeof(PlayerData).GetFields())
+        {
+            if (field.IsLiteral || field.Name == key) continue;
+            var a = field.GetValue(expected);
+            var b = field.GetValue(read);
+            if (a is List<int> la) Assert.Equal(la, (List<int>)b!);
+            else Assert.Equal(a, b);
+        }
+        Assert.True(read.level >= 1);
+    }
+
     [Fact]
     public void Unusable_fields_are_named_in_one_warning()
     {
