@@ -95,7 +95,7 @@ public class AttributionChainTests : IDisposable
         if (cooldownSet is null) Assert.Empty(set);
         else Assert.Equal(cooldownSet, Assert.Single(set));
         if (cooldownSet is not null) Assert.StartsWith(cooldown.ToString(CultureInfo.InvariantCulture) + " ", cooldownSet);
-        Assert.False(lines.Any(l => l.Arg("started") == "false"), "the journal marks events of an attribution service that is not started");
+        Assert.False(lines.Any(l => l.Kind == "event" && l.Arg("started") == "false"), "the journal marks events of an attribution service that is not started");
     }
 
     /// <summary>The journal entries of the follow-up, in a short form; null for every other entry.</summary>

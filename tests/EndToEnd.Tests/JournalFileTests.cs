@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Engine.UI;
 using Game;
@@ -11,25 +10,6 @@ namespace EndToEnd.Tests;
 /// with its kind, numbered without gaps; memory keeps only the latest records.</summary>
 public class JournalFileTests
 {
-    private sealed record Line(long Seq, string Kind, string Service, string Event, Dictionary<string, string?> Args)
-    {
-        public string? Arg(string key) => Args.TryGetValue(key, out var v) ? v : null;
-    }
-
-    private static List<Line> ReadJournal(ProgramRun run)
-    {
-        var lines = new List<Line>();
-        foreach (var text in File.ReadAllLines(run.JournalFile))
-        {
-            using var doc = JsonDocument.Parse(text);
-            var r = doc.RootElement;
-            var args = r.GetProperty("args").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString());
-            lines.Add(new Line(r.GetProperty("seq").GetInt64(), r.GetProperty("kind").GetString()!, r.GetProperty("service").GetString()!,
-                r.GetProperty("event").GetString()!, args));
-        }
-        return lines;
-    }
-
     [Fact]
     public void The_file_holds_the_fetch_with_its_values_the_test_group_answer_and_a_rewarded_show_in_gapless_order()
     {
@@ -42,7 +22,7 @@ public class JournalFileTests
         Assert.True(run.RunUntil(() => granted > 0, 10f), "the rewarded video granted nothing");
         run.Step(2);
 
-        var lines = ReadJournal(run);
+        var lines = JournalLine.ReadAll(run.JournalFile);
         Assert.Equal(Enumerable.Range(1, lines.Count).Select(i => (long)i), lines.Select(l => l.Seq));
         Assert.Equal(run.Hub.Journal.TotalRecorded, lines.Count);
         // Events are the lines of kind "event", and only the event calls are.

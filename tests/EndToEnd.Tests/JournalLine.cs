@@ -5,6 +5,11 @@ namespace EndToEnd.Tests;
 /// <summary>One line of the services' journal file ("services-journal.jsonl"), as a person reads it.</summary>
 public sealed record JournalLine(int Frame, string Service, string Event, IReadOnlyDictionary<string, string?> Args)
 {
+    /// <summary>The line's number in the file, from 1.</summary>
+    public long Seq { get; init; }
+    /// <summary>"call", "callback" or "event".</summary>
+    public string Kind { get; init; } = "";
+
     public string? Arg(string key) => Args.TryGetValue(key, out var v) ? v : null;
 
     /// <summary>Every line of the file, in order.</summary>
@@ -18,7 +23,11 @@ public sealed record JournalLine(int Frame, string Service, string Event, IReadO
             var r = doc.RootElement;
             var args = new Dictionary<string, string?>();
             foreach (var a in r.GetProperty("args").EnumerateObject()) args[a.Name] = a.Value.ValueKind == JsonValueKind.Null ? null : a.Value.GetString();
-            lines.Add(new JournalLine(r.GetProperty("frame").GetInt32(), r.GetProperty("service").GetString()!, r.GetProperty("event").GetString()!, args));
+            lines.Add(new JournalLine(r.GetProperty("frame").GetInt32(), r.GetProperty("service").GetString()!, r.GetProperty("event").GetString()!, args)
+            {
+                Seq = r.GetProperty("seq").GetInt64(),
+                Kind = r.GetProperty("kind").GetString()!,
+            });
         }
         return lines;
     }
