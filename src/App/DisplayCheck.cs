@@ -16,7 +16,7 @@ namespace App;
 public sealed class DisplayCheck : IDisposable
 {
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr XOpenDisplay(IntPtr name);
+    private delegate IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int XCloseDisplay(IntPtr display);
@@ -58,7 +58,7 @@ public sealed class DisplayCheck : IDisposable
         var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(openExport);
         for (int attempt = 1; attempt <= Attempts; attempt++)
         {
-            var handle = open(IntPtr.Zero);
+            var handle = open(name);
             if (handle != IntPtr.Zero)
             {
                 check.library = x11;
