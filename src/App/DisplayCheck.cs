@@ -21,9 +21,9 @@ public sealed class DisplayCheck : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int XCloseDisplay(IntPtr display);
 
-    // A display being reset by its server (its last client just left) refuses for a moment: try a few times.
-    private const int Attempts = 5;
-    private const int RetryMilliseconds = 200;
+    // A display being reset by its server (its last client just left) refuses for a moment: try once more.
+    private const int Attempts = 2;
+    private const int RetryMilliseconds = 300;
 
     private IntPtr library, display;
     private XCloseDisplay? close;
