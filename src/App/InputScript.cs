@@ -177,37 +177,43 @@ public sealed class InputScript
     private static string Pressable(World world)
     {
         var names = new List<string>();
-        var events = EventSystem.Current;
         var hits = new List<UiHit>();
-        var screen = new Rect(0, 0, world.Screen.Width, world.Screen.Height);
         foreach (var rect in GameObject.FindObjectsOfType<RectTransform>())
         {
             var go = rect.GameObject;
-            if (!go.ActiveInHierarchy || names.Contains(go.Name)) continue;
-            if (go.GetComponent<IPointerClickHandler>() is null && go.GetComponent<IPointerDownHandler>() is null) continue;
-            var r = rect.WorldRect;
-            var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-            if (!screen.Contains(centre)) continue;
-            if (events is not null)
-            {
-                events.RaycastAll(centre, hits);
-                if (hits.Count == 0) continue;
-                var top = hits[0].GameObject;
-                if ((EventSystem.FindHandler(top, EventTriggerType.PointerClick) ?? EventSystem.FindHandler(top, EventTriggerType.PointerDown)) != go) continue;
-            }
-            names.Add(go.GetComponent<Selectable>() is { } s && !s.IsInteractable() ? go.Name + " (not interactable)" : go.Name);
+            if (!go.ActiveInHierarchy || !TakesPress(go) || !Reachable(world, rect, hits)) continue;
+            string name = go.GetComponent<Selectable>() is { } s && !s.IsInteractable() ? go.Name + " (not interactable)" : go.Name;
+            if (!names.Contains(name)) names.Add(name);
         }
         return names.Count == 0 ? "nothing on screen takes a press" : "on screen: " + string.Join(", ", names);
+    }
+
+    private static bool TakesPress(GameObject go) =>
+        go.GetComponent<IPointerClickHandler>() is not null || go.GetComponent<IPointerDownHandler>() is not null;
+
+    /// <summary>Whether a press at the element's centre lands on it: the centre is on screen and the topmost
+    /// element there hands the press to this one.</summary>
+    private static bool Reachable(World world, RectTransform rect, List<UiHit> hits)
+    {
+        var centre = Centre(rect);
+        if (!new Rect(0, 0, world.Screen.Width, world.Screen.Height).Contains(centre)) return false;
+        if (EventSystem.Current is not { } events) return true;
+        events.RaycastAll(centre, hits);
+        if (hits.Count == 0) return false;
+        var top = hits[0].GameObject;
+        return (EventSystem.FindHandler(top, EventTriggerType.PointerClick) ?? EventSystem.FindHandler(top, EventTriggerType.PointerDown)) == rect.GameObject;
+    }
+
+    private static Vector2 Centre(RectTransform rect)
+    {
+        var r = rect.WorldRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 
     private static Vector2? FindCentre(World world, string name)
     {
         foreach (var rect in GameObject.FindObjectsOfType<RectTransform>())
-        {
-            if (rect.GameObject.Name != name || !rect.GameObject.ActiveInHierarchy) continue;
-            var r = rect.WorldRect;
-            return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        }
+            if (rect.GameObject.Name == name && rect.GameObject.ActiveInHierarchy) return Centre(rect);
         return null;
     }
 }
