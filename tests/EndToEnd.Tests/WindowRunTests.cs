@@ -6,8 +6,9 @@ public class WindowRunTests : IDisposable
     private readonly string root = Path.Combine(Path.GetTempPath(), "e2e-window-" + Guid.NewGuid().ToString("N"));
 
     // Wins level 1 and photographs the level in play, the end panel while its box counts up, and the panel's
-    // Next; between the pictures the car drives off and crashes, so any drift in time shows.
-    private const string Script = "100 shot playing.png\n150 key RightArrow\n200 shot counting.png\n290 shot next.png\n";
+    // Next; between the pictures the car drives off and crashes, so any drift in time shows. The button line
+    // finds nothing: its warning names the frame and what is on screen then.
+    private const string Script = "100 shot playing.png\n150 key RightArrow\n200 shot counting.png\n250 button NoSuchButton\n290 shot next.png\n";
     private const int Frames = 290;
     private static readonly string[] Shots = { "playing.png", "counting.png", "next.png" };
 
@@ -45,6 +46,7 @@ public class WindowRunTests : IDisposable
         var second = RunIn("second");
 
         foreach (var shot in Shots) Assert.Contains($"Screenshot {shot}: 540x960", first.Out);
+        Assert.Contains("Script line 4: no active UI element 'NoSuchButton' at frame 250; on screen: ", first.Out);
         Assert.Equal(Repeatable(first.Out), Repeatable(second.Out));
         Assert.Equal(first.Error.Split('\n'), second.Error.Split('\n'));
         Assert.Contains("Success Level 1", first.Error);
