@@ -26,7 +26,7 @@ public sealed class SoakBenchmark : IBenchmark
     private static readonly string[] Forward = { "NextButton", "NoThanksButton", "ContinueButton", "PlayButton", "RetryButton" };
 
     public string Name => "soak";
-    public string Description => $"{Levels} levels of the composed program by debug keys and rewarded skips: flat heap (<= {MaxBytesPerLevel} bytes a level) and flat object counts";
+    public string Description => $"{Levels} levels of the composed program by debug keys and rewarded skips: heap level once the services' bounded records are full (<= {MaxBytesPerLevel} bytes a level) and flat object counts";
 
     public bool Run()
     {
@@ -77,23 +77,25 @@ public sealed class SoakBenchmark : IBenchmark
                     var s = Sample(played);
                     samples.Add(s);
                     Console.WriteLine(FormattableString.Invariant(
-                        $"   level {s.level,5}: heap {s.heap / 1024.0,8:F0} KB, {s.objects} objects, {s.components} components ({clock.Elapsed.TotalSeconds:F0} s)"));
+                        $"   level {s.level,5}: heap {s.heap / 1024.0,8:F0} KB, {s.objects} objects and {s.components} components besides the level in play ({clock.Elapsed.TotalSeconds:F0} s)"));
                 }
             }
 
-            // The first stretch fills caches and pools once: the series is judged from the second sample on, by
-            // the slope of a least-squares line through the heap figures, and by the largest counts of its first
-            // and last halves (levels differ in size, so single samples are not compared).
+            // The services keep their latest records in bounded lists, which fill at their own pace (ad
+            // impressions only every few levels), so the heap may climb for a while and must then stay level:
+            // the series is judged by the slope of a least-squares line through its second half; the object
+            // and component counts (the level in play left out) by the largest of each half.
             var series = samples.Skip(1).ToList();
-            double perLevel = Slope(series.Select(s => ((double)s.level, (double)s.heap)).ToList());
             int half = series.Count / 2;
             var early = series.Take(Math.Max(1, half)).ToList();
             var late = series.Skip(half).ToList();
+            double overall = Slope(series.Select(s => ((double)s.level, (double)s.heap)).ToList());
+            double perLevel = Slope(late.Select(s => ((double)s.level, (double)s.heap)).ToList());
             int earlyObjects = early.Max(s => s.objects), lateObjects = late.Max(s => s.objects);
             int earlyComponents = early.Max(s => s.components), lateComponents = late.Max(s => s.components);
             bool countsFlat = lateObjects <= earlyObjects + 5 && lateComponents <= earlyComponents + 20;
             Console.WriteLine(FormattableString.Invariant(
-                $"   {played} levels in {clock.Elapsed.TotalSeconds:F0} s; heap {series[0].heap / 1024.0:F0} KB at level {series[0].level} -> {series[^1].heap / 1024.0:F0} KB at level {series[^1].level}: {perLevel:F1} bytes a level; most objects {earlyObjects} (first half) / {lateObjects} (second half), most components {earlyComponents} / {lateComponents}; {stuck} levels retried"));
+                $"   {played} levels in {clock.Elapsed.TotalSeconds:F0} s; heap {series[0].heap / 1024.0:F0} KB at level {series[0].level} -> {series[^1].heap / 1024.0:F0} KB at level {series[^1].level}: {overall:F1} bytes a level over the series, {perLevel:F1} over its second half (target <= {MaxBytesPerLevel}); most objects {earlyObjects} (first half) / {lateObjects} (second half), most components {earlyComponents} / {lateComponents}; {stuck} levels retried"));
             return perLevel <= MaxBytesPerLevel && countsFlat;
         }
         finally
@@ -119,9 +121,14 @@ public sealed class SoakBenchmark : IBenchmark
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // What the level in play holds is left out: levels differ in size, and a random one is drawn past the
+        // end of the list. What remains (the persistent managers, the scene, the panels) must not grow.
+        var current = GameManager.Instance.currentLevel!.GameObject;
+        int levelObjects = current.GetComponentsInChildren<Transform>(includeInactive: true).Length;
+        int levelComponents = current.GetComponentsInChildren<Component>(includeInactive: true).Length;
         return (level, GC.GetTotalMemory(false),
-            GameObject.FindObjectsOfType<Transform>(includeInactive: true).Length,
-            GameObject.FindObjectsOfType<Component>(includeInactive: true).Length);
+            GameObject.FindObjectsOfType<Transform>(includeInactive: true).Length - levelObjects,
+            GameObject.FindObjectsOfType<Component>(includeInactive: true).Length - levelComponents);
     }
 
     /// <summary>The first active, interactable button of that name on screen.</summary>
