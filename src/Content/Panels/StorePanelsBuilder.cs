@@ -69,13 +69,18 @@ public static class StorePanelsBuilder
         store.reelsButton = Button(tabBar.GameObject, "ReelsTab", "Reels", new Vector2(0.75f, 0.5f), new Vector2(360f, 120f), store.OnReelsTabButtonPressed, ButtonColor).GetComponent<Button>();
         store.ropesButton = Button(tabBar.GameObject, "RopesTab", "Ropes", new Vector2(0.25f, 0.5f), new Vector2(360f, 120f), store.OnRopesTapButtonPressed, ButtonColor).GetComponent<Button>();
 
+        // The grids sit on a card; on wide screens the store moves the grids sideways and the card goes along.
         var bg = UiObjects.Create("LayoutBG", content.Transform, 900f, 850f);
         At(bg, 0f, -150f);
-        store.layoutBG = bg.GameObject.AddComponent<Image>();
+        var card = UiObjects.Create("Card", bg.Transform, 0f, 0f);
+        card.Stretch();
+        store.layoutBG = card.GameObject.AddComponent<Image>();
         store.layoutBG.Color = GridColor;
+        store.layoutBG.RaycastTarget = false;
         PanelKit.Round(store.layoutBG, PanelKit.CardShape, 1.4f);
         store.ropesLayout = Grid(bg, "RopesLayout");
         store.reelsLayout = Grid(bg, "ReelsLayout");
+        card.GameObject.AddComponent<SlideWith>().target = store.ropesLayout.Transform;
         store.reelsLayout.SetActive(false);
 
         store.storeButtonPrefab = StoreButtonTemplate(Sprites.Padlock);

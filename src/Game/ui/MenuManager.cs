@@ -48,16 +48,17 @@ public sealed class MenuManager : Singleton<MenuManager>
         if (iPad && canvasScaler is not null) canvasScaler.Match = 1f;
     }
 
-    /// <summary>A resized window is fitted again: the flags are worked out anew for its shape and the canvas
-    /// goes back to its authored match unless the window is now wide.</summary>
+    /// <summary>A resized window is fitted again: the canvas matches the height while the window is wide and
+    /// goes back to its authored match when it is tall again. The shape flags, once set, stay set.</summary>
     protected override void Update()
     {
         if (scaledForScreen < 0 || scaledForScreen == GameObject.World.Screen.Version) return;
         scaledForScreen = GameObject.World.Screen.Version;
-        iPhoneX = false;
+        bool wasWide = iPad;
         iPad = false;
-        if (canvasScaler is not null) canvasScaler.Match = authoredMatch;
         ScaleCanvas();
+        if (!iPad && canvasScaler is not null) canvasScaler.Match = authoredMatch;
+        iPad |= wasWide;
     }
 
     public void CloseAllPanels()
