@@ -46,11 +46,12 @@ scenario_play() { # scene 0, loading, a car level before, during and after a dra
 250 shot SHOT/04-car-level-dragging.png
 330 shot SHOT/05-car-level-fastened.png
 340 button GoButton
-352 shot SHOT/06-countdown.png
-380 shot SHOT/07-crash.png
-600 shot SHOT/08-won-end-panel.png
+400 shot SHOT/06-countdown.png
+# The car crashes 2.5 s after Go and the level is won at 4 s; the box counts up for 2 s more.
+505 shot SHOT/07-crash.png
+740 shot SHOT/08-won-end-panel.png
 SCRIPT
-  echo 610 > "$d/frames"
+  echo 750 > "$d/frames"
 }
 
 scenario_lost() { # the lost end panel (its Retry shows after 2 s)

@@ -175,7 +175,28 @@ def locate(u, v):
     return max(pin, -circle(u, v, 0.5, 0.4, 0.1))
 
 
+def logo(u, v, px):
+    """The game's mark: a seat-belt buckle on its strap, the tongue about to go in."""
+    col = (0.0, 0.0, 0.0, 0.0)
+    strap = round_box(u, v, 0.5, 0.82, 0.14, 0.2, 0.02)
+    col = over((0.16, 0.52, 0.96, cover(strap, px)), col)
+    col = over((0.1, 0.35, 0.75, cover(max(strap, abs(u - 0.5) - 0.1), px) * 0.5), col)
+    body = round_box(u, v, 0.5, 0.56, 0.3, 0.2, 0.09)
+    col = over((0.18, 0.2, 0.26, cover(body - 0.02, px)), col)
+    light = 0.78 - 0.25 * v
+    col = over((light, light + 0.02, light + 0.06, cover(body, px)), col)
+    button = round_box(u, v, 0.5, 0.56, 0.14, 0.08, 0.06)
+    col = over((0.9, 0.24, 0.22, cover(button, px)), col)
+    col = over((1.0, 0.55, 0.5, cover(round_box(u, v, 0.5, 0.53, 0.1, 0.025, 0.02), px) * 0.8), col)
+    tongue = polygon(u, v, [(0.4, 0.08), (0.6, 0.08), (0.6, 0.2), (0.54, 0.3), (0.46, 0.3), (0.4, 0.2)])
+    col = over((0.18, 0.2, 0.26, cover(tongue - 0.015, px)), col)
+    col = over((0.86, 0.88, 0.92, cover(tongue, px)), col)
+    col = over((0.18, 0.2, 0.26, cover(round_box(u, v, 0.5, 0.18, 0.05, 0.03, 0.02), px)), col)
+    return col
+
+
 PICTURES = [
+    ("logo", 256, logo),
     ("hand", 192, hand),
     ("button", 96, rounded(0.3, 0.22)),
     ("card", 128, rounded(0.3, 0.0)),

@@ -41,6 +41,7 @@ public static class LoaderSceneBuilder
     {
         var rect = UiObjects.RectOf(root);
         StartUpUi.Fill(rect, StartUpUi.Backdrop);
+        StartUpUi.Logo(rect.Transform);
         StartUpUi.Label(rect.Transform, "Title", "Belts and Buckles", new Vector2(0.5f, 0.58f), 96f, StartUpUi.Accent, FontStyle.Bold);
         var caption = StartUpUi.Label(rect.Transform, "Loading", "Loading", new Vector2(0.5f, 0.42f), 52f, Color.White);
         root.AddComponent<DefaultLoadingScreen>().loading = caption;

@@ -46,14 +46,18 @@ internal static class StartUpUi
         return text;
     }
 
-    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 size)
+    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 size) =>
+        PanelKit.Button(parent.GameObject, name, caption, anchor, size, null, ButtonColor, Color.White, 56f, 0.45f).GetComponent<Button>()!;
+
+    /// <summary>The game's mark (a buckle on its strap) above the title of a start-up screen.</summary>
+    public static void Logo(Transform parent)
     {
-        var rect = UiObjects.Create(name, parent, size.X, size.Y);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.GameObject.AddComponent<Image>().Color = ButtonColor;
-        var button = rect.GameObject.AddComponent<Button>();
-        var label = Label(rect.Transform, "Caption", caption, new Vector2(0.5f, 0.5f), MathF.Min(56f, size.Y * 0.45f), Color.White, FontStyle.Bold, size.X);
-        label.RectTransform.SizeDelta = size;
-        return button;
+        var rect = UiObjects.Create("Logo", parent, 340f, 340f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.71f);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = PanelKit.Picture("logo");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        if (image.Sprite is null) rect.GameObject.SetActive(false);
     }
 }
