@@ -92,9 +92,14 @@ public static class GameSceneBuilder
     // the right, Go at the bottom with its hand above it, and the drag hint with its caption.
     private static void BuildInGame(InGamePanel inGame)
     {
-        inGame.inGameText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "LevelText", "Level 01", new Vector2(0.5f, 0.935f), 76f, PanelKit.TextColor, bold: true));
-        inGame.restartButton = IconButton(inGame.GameObject, "RestartButton", "icon_restart", new Vector2(0.09f, 0.935f), inGame.OnRestartButtonPressed, PanelKit.Primary);
-        inGame.skiplevelButton = IconButton(inGame.GameObject, "SkipLevelButton", "icon_skip", new Vector2(0.91f, 0.935f), inGame.OnInGameSkipLevelButtonPress, PanelKit.Claim);
+        // The top row hangs from the top edge by fixed amounts, so on short screens the rows never meet.
+        inGame.inGameText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "LevelText", "Level 01", new Vector2(0.5f, 1f), 76f, PanelKit.TextColor, bold: true));
+        inGame.inGameText.RectTransform.AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
+        inGame.inGameText.RectTransform.SizeDelta = new Vector2(520f, 122f);
+        inGame.restartButton = IconButton(inGame.GameObject, "RestartButton", "icon_restart", new Vector2(0.09f, 1f), inGame.OnRestartButtonPressed, PanelKit.Primary);
+        UiObjects.RectOf(inGame.restartButton).AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
+        inGame.skiplevelButton = IconButton(inGame.GameObject, "SkipLevelButton", "icon_skip", new Vector2(0.91f, 1f), inGame.OnInGameSkipLevelButtonPress, PanelKit.Claim);
+        UiObjects.RectOf(inGame.skiplevelButton).AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
         VideoMark(inGame.skiplevelButton);
 
         var goAnchor = new Vector2(0.5f, 0.17f);
@@ -115,7 +120,8 @@ public static class GameSceneBuilder
         BuildDragHint(inGame);
         inGame.countDownText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "CountDownText", "", new Vector2(0.5f, 0.6f), 180f, PanelKit.TextColor));
 
-        var settingsGo = Button(inGame.GameObject, "SettingsButton", "Settings", new Vector2(0.91f, 0.84f), new Vector2(180f, 100f), null);
+        var settingsGo = Button(inGame.GameObject, "SettingsButton", "Settings", new Vector2(0.91f, 1f), new Vector2(180f, 100f), null);
+        UiObjects.RectOf(settingsGo).AnchoredPosition = new Vector2(0f, PanelKit.HudSecondRow);
         inGame.settingsButton = settingsGo.AddComponent<SettingsButton>();
     }
 

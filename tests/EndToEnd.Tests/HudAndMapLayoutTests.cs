@@ -139,6 +139,15 @@ public class HudAndMapLayoutTests
         var mapCanvas = run.Menus.GetPanel<OverworldPanel>()!.Transform.Parent!.GameObject.GetComponent<CanvasScaler>()!;
         Assert.Equal(match, mapCanvas.Match);
 
+        // The HUD's buttons stay on screen and apart.
+        var hud = new[] { run.InGame.restartButton!, run.InGame.skiplevelButton!, run.InGame.shopButton!.GameObject, run.InGame.inGameText!.GameObject }
+            .Select(go => (go.Name, Rect: UiObjects.RectOf(go).WorldRect)).ToList();
+        foreach (var (name, r) in hud)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} at {r} on a {width}x{height} screen");
+        for (int i = 0; i < hud.Count; i++)
+            for (int j = i + 1; j < hud.Count; j++)
+                Assert.False(hud[i].Rect.Overlaps(hud[j].Rect), $"{hud[i].Name} runs into {hud[j].Name} on a {width}x{height} screen");
+
         // Go and its hand stand above the banner strip.
         float banner = BannerInset.BannerPixels();
         Assert.True(banner > 0f, "no banner on screen");

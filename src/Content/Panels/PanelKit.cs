@@ -32,6 +32,10 @@ internal static class PanelKit
     public const float BodySize = 46f;
     public const float SmallSize = 38f;
 
+    // ---- The HUD's rows: centres in canvas units below the top edge ------------------------------------------
+    public const float HudTopRow = -125f;
+    public const float HudSecondRow = -300f;
+
     // ---- The end-of-level column (canvas units from the screen's centre), shared by the end panel and the
     // mystery box drawn over it ------------------------------------------------------------------------------
     public static class EndLayout

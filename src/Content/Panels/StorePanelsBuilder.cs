@@ -35,8 +35,9 @@ public static class StorePanelsBuilder
 
     private static void BuildShopButton(InGamePanel inGame)
     {
-        var go = PanelKit.Button(inGame.GameObject, "ShopButton", "", new Vector2(0.09f, 0.845f), new Vector2(150f, 150f), inGame.OnShopButtonPressed,
+        var go = PanelKit.Button(inGame.GameObject, "ShopButton", "", new Vector2(0.09f, 1f), new Vector2(150f, 150f), inGame.OnShopButtonPressed,
             PanelKit.Go, PanelKit.TextColor, 0f, 0f, "icon_skins");
+        UiObjects.RectOf(go).AnchoredPosition = new Vector2(0f, PanelKit.HudSecondRow);
         var shop = go.AddComponent<ShopButton>();
         // A small overshoot when it grows back.
         shop.curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.5f), new Keyframe(0.7f, 1.1f), new Keyframe(1f, 1f));

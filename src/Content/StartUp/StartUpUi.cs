@@ -52,8 +52,10 @@ internal static class StartUpUi
     /// <summary>The game's mark (a buckle on its strap) above the title of a start-up screen.</summary>
     public static void Logo(Transform parent)
     {
-        var rect = UiObjects.Create("Logo", parent, 340f, 340f);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.71f);
+        // Placed from the title's anchor, so it stays clear of the title on short (wide) screens too.
+        var rect = UiObjects.Create("Logo", parent, 280f, 280f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.58f);
+        rect.AnchoredPosition = new Vector2(0f, 240f);
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = PanelKit.Picture("logo");
         image.PreserveAspect = true;
