@@ -67,6 +67,9 @@ public sealed unsafe class TextureLibrary : IDisposable
             return White;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Pictures are drawn once across their rectangle, never tiled: clamped, an edge does not bleed the
+        // opposite edge's pixels in (a strap drawn corner to corner would show specks in the other corners).
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         all.Add(texture);
         return texture;
     }

@@ -160,9 +160,11 @@ public static class GameSceneBuilder
         endGame.GameObject.AddComponent<Image>().Color = PanelKit.Backdrop;
         var c = PanelKit.Centre;
         PanelKit.Card(endGame.GameObject, "Card", c, new Vector2(900f, 1120f), PanelKit.CardColor);
-        PanelKit.At(PanelKit.Pill(endGame.GameObject, "TitleRibbon", c, new Vector2(980f, 150f), PanelKit.Primary).RectTransform, 0f, PanelKit.EndLayout.Title);
+        var ribbon = PanelKit.Pill(endGame.GameObject, "TitleRibbon", c, new Vector2(980f, 150f), PanelKit.Primary);
+        PanelKit.At(ribbon.RectTransform, 0f, PanelKit.EndLayout.Title);
         endGame.endGameText = PanelKit.Outlined(PanelKit.Label(endGame.GameObject, "EndGameText", "", c, 70f, PanelKit.TextColor, bold: true));
         PanelKit.At(endGame.endGameText.RectTransform, 0f, PanelKit.EndLayout.Title);
+        ribbon.GameObject.AddComponent<ShownWith>().target = endGame.endGameText.GameObject;
         endGame.nextButton = PanelKit.Button(endGame.GameObject, "NextButton", "Next", c, new Vector2(520f, 170f), endGame.OnNextButtonPressed,
             PanelKit.Claim, PanelKit.TextColor, 64f, 0.42f, "icon_play");
         endGame.retryButton = PanelKit.Button(endGame.GameObject, "RetryButton", "Retry", c, new Vector2(520f, 170f), endGame.OnRetryButtonPressed,
