@@ -4,7 +4,8 @@ using Engine;
 namespace Content;
 
 /// <summary>The two sceneries of the game scene: entry 0 for trucks (a long road to reverse along), entry 1
-/// for cars (a short road ending at a crash barrier).</summary>
+/// for cars (a short road ending at a crash barrier). Each stands on a solid ground, so whatever a run
+/// throws out of the vehicle lands and comes to rest; the ground is no kill zone and changes no outcome.</summary>
 internal static class Sceneries
 {
     public static GameObject[] Build(CarDriveData drive)
@@ -16,6 +17,7 @@ internal static class Sceneries
     {
         var root = new GameObject("Truck Scenery");
         var t = root.Transform;
+        Ground(t, new Vector3(0f, 0f, -30f), new Vector3(80f, 1f, 120f));
         Parts.Visual("Grass", t, PrimitiveShape.Plane, new Color(0.42f, 0.66f, 0.3f), new Vector3(0f, -0.02f, -30f), new Vector3(8f, 1f, 10f));
         Parts.Visual("Road", t, PrimitiveShape.Plane, new Color(0.3f, 0.3f, 0.33f), new Vector3(0f, 0f, -30f), new Vector3(0.8f, 1f, 10f));
         for (int i = 0; i < 24; i++)
@@ -39,6 +41,7 @@ internal static class Sceneries
     {
         var root = new GameObject("Car Scenery");
         var t = root.Transform;
+        Ground(t, new Vector3(0f, 0f, 10f), new Vector3(60f, 1f, 80f));
         float wallZ = drive.distance + 2.85f;
         Parts.Visual("Grass", t, PrimitiveShape.Plane, new Color(0.45f, 0.68f, 0.32f), new Vector3(0f, -0.02f, 10f), new Vector3(6f, 1f, 6f));
         Parts.Visual("Road", t, PrimitiveShape.Plane, new Color(0.3f, 0.3f, 0.33f), new Vector3(0f, 0f, 10f), new Vector3(0.6f, 1f, 6f));
@@ -48,9 +51,16 @@ internal static class Sceneries
         for (int i = 0; i < 8; i++)
         {
             var c = i % 2 == 0 ? new Color(0.9f, 0.15f, 0.12f) : new Color(0.95f, 0.95f, 0.95f);
-            Parts.Visual("Barrier", t, PrimitiveShape.Box, c, new Vector3(-2.8f + i * 0.8f, 0.6f, wallZ), new Vector3(0.8f, 1.2f, 0.5f));
+            Parts.Visual("Barrier", t, PrimitiveShape.Box, c, new Vector3(-2.8f + i * 0.8f, 0.4f, wallZ), new Vector3(0.8f, 0.8f, 0.5f));
         }
-        Parts.Visual("Wall", t, PrimitiveShape.Box, new Color(0.6f, 0.58f, 0.55f), new Vector3(0f, 1.5f, wallZ + 1.2f), new Vector3(12f, 3f, 1.5f));
+        Parts.Visual("Wall", t, PrimitiveShape.Box, new Color(0.6f, 0.58f, 0.55f), new Vector3(0f, 1.5f, wallZ + 2.2f), new Vector3(12f, 3f, 1.0f));
+        // What is thrown over the hood strikes the barrier and the wall behind it and drops to the road.
+        Parts.Wall("Barrier Solid", t, new Vector3(0f, 0.4f, wallZ), new Vector3(6.4f, 0.8f, 0.5f));
+        Parts.Wall("Wall Solid", t, new Vector3(0f, 1.5f, wallZ + 2.2f), new Vector3(12f, 3f, 1.0f));
         return root;
     }
+
+    /// <summary>The invisible solid ground whose top is the road's plane (y = 0), centred on <paramref name="centre"/>.</summary>
+    public static GameObject Ground(Transform scenery, Vector3 centre, Vector3 size) =>
+        Parts.Wall("Ground", scenery, centre - new Vector3(0f, size.Y * 0.5f, 0f), size, 0.8f);
 }
