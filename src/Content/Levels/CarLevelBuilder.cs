@@ -14,6 +14,8 @@ namespace Content;
 internal static class CarLevelBuilder
 {
     public const float SeatTop = 0.7f;
+    /// <summary>Drawn width of a seat belt's strap (for the reference rope thickness).</summary>
+    public const float StrapWidth = 0.12f;
     public static readonly Vector3 CameraPosition = new(0f, 3.8f, 3.0f);
     public static readonly Vector3 CameraTarget = new(0f, 1.0f, -0.6f);
 
@@ -71,12 +73,18 @@ internal static class CarLevelBuilder
             float outer = seat.X < 0f ? -1f : 1f;
             var sabit = seat + new Vector3(outer * 0.36f, 0.72f, 0.03f);
             var end = seat + new Vector3(outer * 0.42f, 0.28f, 0.1f);
+            var buckle = seat + new Vector3(-outer * 0.3f, 0.14f, 0.05f);
+            // The tongue lies along the fastened strap (shoulder to inner hip), its face turned to the camera.
+            var look = BeltLook.Pointing(buckle - sabit, new Vector3(0f, 0.75f, 0.66f), 1f, StrapWidth);
             var result = BeltBuilder.Build(holders.Ropes, "Belt " + i, skins, sabit, end, plateCenter, Quaternion.Identity,
-                Vector3.Zero, plateSize, CameraPosition, 14);
+                Vector3.Zero, plateSize, CameraPosition, 14, look);
             var beltCar = result.End.AddComponent<Belt_Car>();
             beltCar.gorunmezCol = result.Gorunmez;
             beltCar.Sabit = result.Sabit;
-            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, seat + new Vector3(-outer * 0.3f, 0.14f, 0.05f), Quaternion.Identity, buckleLayer);
+            var keep = result.End.AddComponent<HeldEndScale>();
+            keep.Look = result.Look;
+            keep.End = beltCar;
+            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer, look);
         }
         level.ragdolls = ragdolls.ToArray();
 
@@ -119,6 +127,8 @@ internal static class CarLevelBuilder
         for (int side = -1; side <= 1; side += 2)
         {
             Parts.SolidBox(side < 0 ? "Door L" : "Door R", car, body, new Vector3(side * 1.08f, 0.85f, -0.6f), new Vector3(0.1f, 0.7f, 2.9f));
+            // The door's inner trim, so a belt of any colour stands out against it.
+            Parts.Visual("Trim", car, PrimitiveShape.Box, new Color(0.62f, 0.6f, 0.58f), new Vector3(side * 1.025f, 0.86f, -0.6f), new Vector3(0.015f, 0.6f, 2.8f));
             for (int axle = 0; axle < 2; axle++)
             {
                 var wheel = Parts.Visual("Tyre", car, PrimitiveShape.Cylinder, new Color(0.08f, 0.08f, 0.08f),

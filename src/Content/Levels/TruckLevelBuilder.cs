@@ -19,6 +19,8 @@ internal static class TruckLevelBuilder
     public const float BedRear = -3.85f;
     public const float HalfWidth = 1.3f;
     public const float BeltHeight = 0.32f;
+    /// <summary>Drawn width of a cargo strap (for the reference rope thickness).</summary>
+    public const float StrapWidth = 0.2f;
     public static readonly Vector3 CameraPosition = new(0f, 7.9f, 3.3f);
     public static readonly Vector3 CameraTarget = new(0f, BedTop, -1.1f);
 
@@ -60,14 +62,16 @@ internal static class TruckLevelBuilder
             var end = new Vector3(-HalfWidth - 0.2f, y - 0.15f, beltZ + 0.1f);
             var buckle = new Vector3(HalfWidth - 0.05f, y, beltZ);
             float length = buckle.X - sabit.X;
+            // A cargo strap: wide webbing, its tongue pointing across the bed to the ratchet buckle, face up.
+            var look = BeltLook.Pointing(Vector3.UnitX, new Vector3(0f, 1f, 0.35f), 1.5f, StrapWidth);
             var result = BeltBuilder.Build(holders.Ropes, "Belt " + i, skins, sabit, end, sabit,
-                MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY), new Vector3(0f, 0f, length * 0.5f), new Vector3(0.12f, 0.28f, length), CameraPosition, 18);
+                MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY), new Vector3(0f, 0f, length * 0.5f), new Vector3(0.12f, 0.28f, length), CameraPosition, 18, look);
             var beltTruck = result.End.AddComponent<Belt_Truck>();
             beltTruck.type = c.belt == "pin" ? BeltType.pin : BeltType.standart;
             beltTruck.gorunmezCol = result.Gorunmez;
             beltTruck.Sabit = result.Sabit;
             beltTruck.myPinObject = pin;
-            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer);
+            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer, look);
         }
 
         var camGo = Parts.Empty("LevelCamera", truckGo.Transform, CameraPosition);

@@ -46,6 +46,9 @@ public sealed class Rope : Behaviour
     public Color Color { get; set; } = new(0.85f, 0.2f, 0.15f);
     /// <summary>Hides the tube without stopping the simulation.</summary>
     public bool Visible { get; set; } = true;
+    /// <summary>Drawn width of a flat strap through the particles, turned to face the camera; 0 or less
+    /// draws a round tube of <see cref="Thickness"/>. Drawing only: the particles keep their thickness.</summary>
+    public float StrapWidth { get; set; }
 
     /// <summary>Particles collide with the world's solid colliders while on.</summary>
     public bool SurfaceCollisions { get; set; }
