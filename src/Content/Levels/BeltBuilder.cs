@@ -64,11 +64,9 @@ internal static class BeltBuilder
 
         var sabit = Parts.Empty("Sabit", beltGo.Transform, Vector3.Zero);
         sabit.Transform.Position = sabitPosition;
-        var retractor = Parts.Empty("Retractor", sabit.Transform, Vector3.Zero);
-        retractor.Transform.LocalRotation = look.Rotation;
-        retractor.Transform.LocalScale = new Vector3(look.Scale, look.Scale, look.Scale);
-        Parts.Visual("Housing", retractor.Transform, PrimitiveShape.Box, RetractorColor, Vector3.Zero, new Vector3(0.17f, 0.12f, 0.17f));
-        Parts.Visual("Slot", retractor.Transform, PrimitiveShape.Box, MetalColor, new Vector3(0f, 0.062f, 0f), new Vector3(0.13f, 0.01f, 0.04f));
+        var retractor = LookFrame("Retractor", sabit.Transform, look);
+        Parts.Visual("Housing", retractor, PrimitiveShape.Box, RetractorColor, Vector3.Zero, new Vector3(0.17f, 0.12f, 0.17f));
+        Parts.Visual("Slot", retractor, PrimitiveShape.Box, MetalColor, new Vector3(0f, 0.062f, 0f), new Vector3(0.13f, 0.01f, 0.04f));
 
         var gorunmez = Parts.Empty("GorunmezCol", beltGo.Transform, Vector3.Zero);
         gorunmez.Transform.SetPositionAndRotation(gorunmezPosition, gorunmezRotation);
@@ -117,10 +115,7 @@ internal static class BeltBuilder
     // sits at its buckle's origin and the tongue lies inside the buckle's housing.
     private static Transform Tongue(Transform end, BeltLook look)
     {
-        var parts = Parts.Empty("Tongue", end, Vector3.Zero);
-        parts.Transform.LocalRotation = look.Rotation;
-        parts.Transform.LocalScale = new Vector3(look.Scale, look.Scale, look.Scale);
-        var t = parts.Transform;
+        var t = LookFrame("Tongue", end, look);
         Parts.Visual("Latch", t, PrimitiveShape.Box, RetractorColor, new Vector3(0f, 0f, -0.045f), new Vector3(0.15f, 0.05f, 0.09f));
         Parts.Visual("Latch Cap", t, PrimitiveShape.Box, LatchCapColor, new Vector3(0f, 0.027f, -0.05f), new Vector3(0.11f, 0.01f, 0.05f));
         Parts.Visual("Plate", t, PrimitiveShape.Box, MetalColor, new Vector3(0f, 0f, 0.055f), new Vector3(0.09f, 0.018f, 0.12f));
@@ -133,14 +128,20 @@ internal static class BeltBuilder
     // tongue, a metal rim around the mouth, the red release button on top and the short stalk it hangs by.
     private static void BuckleLook(Transform buckle, BeltLook look)
     {
-        var parts = Parts.Empty("Look", buckle, Vector3.Zero);
-        parts.Transform.LocalRotation = look.Rotation;
-        parts.Transform.LocalScale = new Vector3(look.Scale, look.Scale, look.Scale);
-        var t = parts.Transform;
+        var t = LookFrame("Look", buckle, look);
         Parts.Visual("Housing", t, PrimitiveShape.Box, BuckleColor, new Vector3(0f, 0f, 0.09f), new Vector3(0.14f, 0.08f, 0.17f));
         Parts.Visual("Mouth", t, PrimitiveShape.Box, MetalColor, new Vector3(0f, 0f, 0.004f), new Vector3(0.15f, 0.09f, 0.012f));
         Parts.Visual("Slot", t, PrimitiveShape.Box, Color.Black, new Vector3(0f, 0f, -0.003f), new Vector3(0.1f, 0.025f, 0.004f));
         Parts.Visual("Release", t, PrimitiveShape.Box, ReleaseColor, new Vector3(0f, 0.045f, 0.1f), new Vector3(0.09f, 0.02f, 0.08f));
         Parts.Visual("Stalk", t, PrimitiveShape.Box, RetractorColor, new Vector3(0f, -0.01f, 0.22f), new Vector3(0.07f, 0.025f, 0.12f));
+    }
+
+    // An empty child in the look's frame: its drawn parts are placed in it.
+    private static Transform LookFrame(string name, Transform parent, BeltLook look)
+    {
+        var frame = Parts.Empty(name, parent, Vector3.Zero).Transform;
+        frame.LocalRotation = look.Rotation;
+        frame.LocalScale = new Vector3(look.Scale, look.Scale, look.Scale);
+        return frame;
     }
 }

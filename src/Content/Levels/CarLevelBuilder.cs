@@ -18,6 +18,9 @@ internal static class CarLevelBuilder
     public const float StrapWidth = 0.12f;
     public static readonly Vector3 CameraPosition = new(0f, 3.8f, 3.0f);
     public static readonly Vector3 CameraTarget = new(0f, 1.0f, -0.6f);
+    /// <summary>The run's camera, in the car's frame: above and behind the riders, looking past the hood.</summary>
+    public static readonly Vector3 RunCameraPosition = new(0.35f, 6.6f, -2.4f);
+    public static readonly Vector3 RunCameraTarget = new(0f, 0.5f, 2.0f);
 
     public static Vector3 SeatPosition(string seat) => seat switch
     {
@@ -97,6 +100,13 @@ internal static class CarLevelBuilder
 
         var camGo = Parts.Empty("LevelCamera", car.Transform, CameraPosition);
         camGo.Transform.LookAt(CameraTarget);
+        // At Go the camera swings round behind the riders, so the road, the barrier ahead and the crash
+        // are in view, and trails the car a little, so the impact jolts it.
+        var framing = camGo.AddComponent<RunFraming>();
+        framing.PlayPosition = CameraPosition;
+        framing.PlayTarget = CameraTarget;
+        framing.RunPosition = RunCameraPosition;
+        framing.RunTarget = RunCameraTarget;
         var vcam = camGo.AddComponent<VirtualCamera>();
         vcam.FieldOfView = 60f;
         level.virtualCamera = vcam;

@@ -53,10 +53,16 @@ internal static class Sceneries
             var c = i % 2 == 0 ? new Color(0.9f, 0.15f, 0.12f) : new Color(0.95f, 0.95f, 0.95f);
             Parts.Visual("Barrier", t, PrimitiveShape.Box, c, new Vector3(-2.8f + i * 0.8f, 0.4f, wallZ), new Vector3(0.8f, 0.8f, 0.5f));
         }
-        Parts.Visual("Wall", t, PrimitiveShape.Box, new Color(0.6f, 0.58f, 0.55f), new Vector3(0f, 1.5f, wallZ + 2.2f), new Vector3(12f, 3f, 1.0f));
+        // The crash wall: concrete with a band of yellow and black warning chevrons facing the car.
+        Parts.Visual("Wall", t, PrimitiveShape.Box, new Color(0.8f, 0.78f, 0.74f), new Vector3(0f, 1.1f, wallZ + 2.2f), new Vector3(12f, 2.2f, 1.0f));
+        for (int i = 0; i < 12; i++)
+        {
+            var c = i % 2 == 0 ? new Color(0.98f, 0.8f, 0.1f) : new Color(0.12f, 0.12f, 0.12f);
+            Parts.Visual("Chevron", t, PrimitiveShape.Box, c, new Vector3(-3.3f + i * 0.6f, 1.3f, wallZ + 1.69f), new Vector3(0.6f, 0.5f, 0.02f));
+        }
         // What is thrown over the hood strikes the barrier and the wall behind it and drops to the road.
         Parts.Wall("Barrier Solid", t, new Vector3(0f, 0.4f, wallZ), new Vector3(6.4f, 0.8f, 0.5f));
-        Parts.Wall("Wall Solid", t, new Vector3(0f, 1.5f, wallZ + 2.2f), new Vector3(12f, 3f, 1.0f));
+        Parts.Wall("Wall Solid", t, new Vector3(0f, 1.1f, wallZ + 2.2f), new Vector3(12f, 2.2f, 1.0f));
         return root;
     }
 
