@@ -75,13 +75,13 @@ public sealed class UiBenchmark : IBenchmark
             for (int f = 0; f < 600; f++) { Drive(); world.Step(1f / 60f); }   // warm up
             if (system.DrawList.Count != Rows * 3) { Console.WriteLine($"   only {system.DrawList.Count} graphics drawn"); return false; }
 
-            for (int f = 0; f < Frames; f++) { system.EarlyUpdate(); system.EndOfFrame(); }
+            for (int f = 0; f < Frames; f++) { system.InputEvents(); system.EndOfFrame(); }
 
             // The UI's own work, as the frame runs it (start and end of frame).
             var sw = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Start();
-            for (int f = 0; f < Frames; f++) { system.EarlyUpdate(); system.EndOfFrame(); }
+            for (int f = 0; f < Frames; f++) { system.InputEvents(); system.EndOfFrame(); }
             sw.Stop();
             long uiBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             double uiMs = sw.Elapsed.TotalMilliseconds / Frames;

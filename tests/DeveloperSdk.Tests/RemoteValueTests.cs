@@ -123,19 +123,47 @@ public class RemoteValueTests
 
     [Theory]
     [InlineData("{not json")]
-    [InlineData("{\"remotes\":{\"k\":5}}")]
     [InlineData("[1,2]")]
-    public void Damaged_bypass_file_gives_the_callers_default_with_a_warning(string content)
+    [InlineData("null")]
+    [InlineData("\"remotes\"")]
+    [InlineData("{\"remotes\":[\"k\",\"9\"]}")]
+    [InlineData("{\"remotes\":\"k=9\"}")]
+    [InlineData("{\"remotes\":null}")]
+    [InlineData("{\"remotes\":{\"k\":9}}")]
+    [InlineData("{\"remotes\":{\"k\":\"9\"}")]
+    public void Damaged_bypass_file_counts_as_missing_with_one_warning_per_read(string content)
+    {
+        using var w = new SdkWorld();
+        w.WriteDefaults(("k", "3"), ("on", "1"), ("s", "authored"));
+        w.WriteBypass(content);
+
+        Assert.Equal(3, Analytics.GetRemoteIntValue("k", 11));
+        Assert.True(Analytics.GetRemoteBoolValue("on", false));
+        Assert.Equal("authored", Analytics.GetRemoteStringValue("s", "dflt"));
+        // A key the defaults lack still takes the caller's default.
+        Assert.Equal(0.25f, Analytics.GetRemoteFloatValue("missing", 0.25f));
+
+        var warnings = w.Logs.Entries.Where(e => e.Level == LogLevel.Warning).ToArray();
+        Assert.Equal(4, warnings.Length);
+        Assert.All(warnings, e => Assert.StartsWith("[TavoSdk] The bypass file ", e.Message));
+        Assert.Equal(new[]
+        {
+            "[TavoSdk] Failed connection to Firebase! Using Defaults: k -> 3",
+            "[TavoSdk] Failed connection to Firebase! Using Defaults: on -> 1",
+            "[TavoSdk] Failed connection to Firebase! Using Defaults: s -> authored",
+            "No Defaults available.",
+        }, w.Logs.Entries.Where(e => e.Level != LogLevel.Warning).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void Unreadable_bypass_file_counts_as_missing()
     {
         using var w = new SdkWorld();
         w.WriteDefaults(("k", "3"));
-        w.WriteBypass(content);
-        Assert.Equal(11, Analytics.GetRemoteIntValue("k", 11));
-        Assert.True(Analytics.GetRemoteBoolValue("k", true));
-        Assert.Equal("dflt", Analytics.GetRemoteStringValue("k", "dflt"));
-        Assert.All(w.Logs.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
-        Assert.All(w.Logs.Entries, e => Assert.StartsWith("[TavoSdk] ", e.Message));
-        Assert.Equal(3, w.Logs.Entries.Count);
+        // A directory where the file should be: it exists but cannot be read as a file.
+        Directory.CreateDirectory(w.BypassPath);
+        Assert.Equal(3, Analytics.GetRemoteIntValue("k", 11));
+        Assert.Single(w.Logs.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Theory]

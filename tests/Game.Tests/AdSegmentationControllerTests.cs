@@ -64,6 +64,9 @@ public class AdSegmentationControllerTests
         { "empty text: the authored asset is in force", "", 5, true, 15f },
         { "invalid JSON", "{ broken", 5, true, SdkDefault },
         { "a value of the wrong type", "{\"IsActive\":\"yes\"}", 5, true, SdkDefault },
+        // Beyond the float range: infinity would stop every interstitial, minus infinity drop the cooldown.
+        { "a duration beyond the float range", TwoRanges.Replace("\"Duration\":40", "\"Duration\":1e39"), 5, true, SdkDefault },
+        { "a duration below the float range", TwoRanges.Replace("\"Duration\":40", "\"Duration\":-1e39"), 5, true, SdkDefault },
     };
 
     [Theory]
@@ -81,7 +84,7 @@ public class AdSegmentationControllerTests
         w.RunStartUp();
         Assert.True(w.Game.currentLevel.Alive(), @case + ": the level flow was disturbed");
         Assert.Equal(writes ? expected : DynamicWrite, InForce().interstitialCooldown);
-        if (stored is "{ broken" or "{\"IsActive\":\"yes\"}") Assert.True(w.Logs.Contains(LogLevel.Error, "AdSegmentation"), @case + ": no error");
+        if (stored is not null && expected == SdkDefault && authoredActive) Assert.True(w.Logs.Contains(LogLevel.Error, "AdSegmentation"), @case + ": no error");
     }
 
     [Fact]

@@ -101,6 +101,13 @@ public class LevelOrderTests
     [Theory]
     [InlineData("watchandget_interval", "abc")]
     [InlineData("endpanel_duration", "soon")]
+    [InlineData("watchandget_interval", "1e39")]
+    // Durations and the map's sensitivity must be finite: beyond the float range, or no number at all.
+    [InlineData("endpanel_duration", "1e39")]
+    [InlineData("aferclaim_duration", "-1e39")]
+    [InlineData("overworld_sensivity", "1e39")]
+    [InlineData("endpanel_duration", "Infinity")]
+    [InlineData("aferclaim_duration", "NaN")]
     public void A_setting_that_does_not_parse_takes_the_default_and_start_up_finishes(string key, string value)
     {
         using var w = new GameWorld();
@@ -109,6 +116,8 @@ public class LevelOrderTests
         w.RunStartUp();
         Assert.Equal(0, w.Remote.remote_watchandget_interval);
         Assert.Equal(0f, w.Remote.remote_endpanel_duration);
+        Assert.Equal(0f, w.Remote.remote_afterclaim_duration);
+        Assert.Equal(0f, w.Remote.remote_overworld_sensivity);
         Assert.True(w.Logs.Contains(LogLevel.Warning, "[TavoSdk] "));
         Assert.True(w.Remote.isReady);
     }

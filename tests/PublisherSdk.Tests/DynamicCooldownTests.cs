@@ -69,6 +69,8 @@ public class DynamicCooldownTests
         { "network text not above 1 falls to the general value", Config("{\"InterstitialCoolDown\":40,\"NetworkCooldowns\":{\"organic\":\"1\"},\"GlobalRevenueBasedCooldowns\":[]}"), "Organic", null, null, 40f, CooldownConfigType.RemoteDefault, null },
         { "a bare number is kept but never valid", Config("{\"InterstitialCoolDown\":40,\"NetworkCooldowns\":{\"organic\":45}}"), "Organic", null, null, 40f, CooldownConfigType.RemoteDefault, null },
         { "a non-finite network text is not valid", Config("{\"NetworkCooldowns\":{\"organic\":\"Infinity\"}}"), "Organic", null, null, 30f, CooldownConfigType.LocalDefault, "-" },
+        { "a network text beyond the float range is not valid", Config("{\"InterstitialCoolDown\":40,\"NetworkCooldowns\":{\"organic\":\"1e39\"}}"), "Organic", null, null, 40f, CooldownConfigType.RemoteDefault, null },
+        { "a network default below the float range is not valid", Config("{\"InterstitialCoolDown\":40,\"NetworkCooldowns\":{\"organic\":{\"DefaultCooldown\":\"-1e39\"}}}"), "Organic", null, null, 40f, CooldownConfigType.RemoteDefault, null },
         { "network ranges, eCPM 8 in the open range", Config(OrganicRanges), "Organic", "0.008", null, 20f, CooldownConfigType.NetworkRevenueBased, "false" },
         { "eCPM exactly at Max falls in the next range", Config(OrganicRanges), "Organic", "0.005", null, 20f, CooldownConfigType.NetworkRevenueBased, "false" },
         { "eCPM just below Max", Config(OrganicRanges), "Organic", "0.0049", null, 60f, CooldownConfigType.NetworkRevenueBased, "false" },
@@ -156,6 +158,10 @@ public class DynamicCooldownTests
         { "general value as a text", Config("{\"InterstitialCoolDown\":\"40\"}"), 1, "Remote cooldown data is not a valid configuration" },
         { "general value beyond a float", Config("{\"InterstitialCoolDown\":1e39}"), 1, "Remote cooldown data is not a valid configuration" },
         { "matching range cooldown is not a number", Config("{\"GlobalRevenueBasedCooldowns\":[{\"Min\":0,\"Cooldown\":\"soon\"}]}"), 1, "is not usable" },
+        { "general value below a float", Config("{\"InterstitialCoolDown\":-1e39}"), 1, "Remote cooldown data is not a valid configuration" },
+        { "range bound beyond a float", Config("{\"GlobalRevenueBasedCooldowns\":[{\"Min\":0,\"Max\":1e39,\"Cooldown\":\"5\"}]}"), 1, "Remote cooldown data is not a valid configuration" },
+        { "matching range cooldown beyond a float", Config("{\"GlobalRevenueBasedCooldowns\":[{\"Min\":0,\"Cooldown\":\"1e39\"}]}"), 1, "is not usable" },
+        { "matching range cooldown below a float", Config("{\"NetworkCooldowns\":{\"organic\":{\"DefaultCooldown\":\"35\",\"RevenueBasedCooldowns\":[{\"Min\":0,\"Cooldown\":\"-1e39\"}]}}}"), 1, "is not usable" },
         { "matching range cooldown is infinite", Config("{\"NetworkCooldowns\":{\"organic\":{\"DefaultCooldown\":\"35\",\"RevenueBasedCooldowns\":[{\"Min\":0,\"Cooldown\":\"Infinity\"}]}}}"), 1, "is not usable" },
     };
 

@@ -20,7 +20,7 @@ public static class Analytics
 
     private const string Prefix = "[TavoSdk] ";
 
-    private enum Source { None, Bypass, Defaults, Unreadable }
+    private enum Source { None, Bypass, Defaults }
 
     /// <summary>Loads the defaults asset once the analytics service has finished starting (no other effect).</summary>
     public static void InitializeFirebase() => _ = RemoteData.Load();
@@ -79,8 +79,11 @@ public static class Analytics
         var (source, raw) = Find(key);
         if (source is Source.Bypass or Source.Defaults)
         {
-            if (!float.TryParse(raw, NumberStyles.Float | NumberStyles.AllowThousands, NumberCulture, out float value))
-                return Unparsable(key, raw, "a decimal number", notFound_return.ToString(NumberCulture), notFound_return);
+            // A text beyond the float range ("1e39") or naming no number ("NaN", "Infinity") is refused like
+            // any other unparsable text: the settings read here end as durations and factors.
+            if (!float.TryParse(raw, NumberStyles.Float | NumberStyles.AllowThousands, NumberCulture, out float value)
+                || !float.IsFinite(value))
+                return Unparsable(key, raw, "a finite decimal number", notFound_return.ToString(NumberCulture), notFound_return);
             LogFound(source, key, raw);
             return value;
         }
@@ -100,19 +103,18 @@ public static class Analytics
         return notFound_return;
     }
 
-    /// <summary>Where the key's text comes from, and the text. A bypass file that cannot be read gives
-    /// <see cref="Source.Unreadable"/> (with a warning): the caller's default answers then.</summary>
+    /// <summary>Where the key's text comes from, and the text. A bypass file that cannot be read or is
+    /// damaged counts as missing (with one warning): the defaults asset answers, then the caller's default.</summary>
     private static (Source source, string raw) Find(string key)
     {
-        RemotesBypass? bypass;
+        RemotesBypass? bypass = null;
         try
         {
             bypass = RemotesBypass.Read();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Warning(Prefix + $"The bypass file {RemotesBypass.FilePath} cannot be read ({e.Message}); {key} takes the caller's default.");
-            return (Source.Unreadable, "");
+            Log.Warning(Prefix + $"The bypass file {RemotesBypass.FilePath} cannot be read ({e.Message}); it is ignored for {key}.");
         }
         if (bypass?.remotes is { } remotes && remotes.TryGetValue(key, out var overridden))
             return (Source.Bypass, overridden ?? "");

@@ -162,16 +162,16 @@ public class TavoCore : Behaviour
     private static Uri? LocationAddress()
     {
         var host = LocationServiceAddress;
-        if (host is null || !host.IsAbsoluteUri) return null;
-        if (host.Scheme != Uri.UriSchemeHttps && !(host.Scheme == Uri.UriSchemeHttp && host.IsLoopback)) return null;
-        return new Uri(host, LocationRequestPath);
+        return SdkHttp.IsAllowed(host) ? new Uri(host!, LocationRequestPath) : null;
     }
 
     private static async Task<string> FetchOverHttps(Uri address)
     {
-        http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        http ??= SdkHttp.CreateClient(TimeSpan.FromSeconds(15));
         using var response = await http.GetAsync(address).ConfigureAwait(false);
-        response.EnsureSuccessStatusCode();
+        // A redirect is not followed: it fails the lookup like any other answer outside 2xx.
+        if (!SdkHttp.Succeeded(response, address))
+            throw new HttpRequestException($"The service answered {(int)response.StatusCode}.", null, response.StatusCode);
         return await response.Content.ReadAsStringAsync().ConfigureAwait(false);
     }
 }

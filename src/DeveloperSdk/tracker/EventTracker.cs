@@ -110,6 +110,9 @@ public class EventTracker : Behaviour
         isEnabled = true;
         sessionId = NewSessionId();
         trackerPath = Application.PersistentDataPath;
+        // Writes cut short by a kill leave their temp files beside the bundles.
+        AtomicFile.RemoveStaleTemporaries(EventBundlePath);
+        AtomicFile.RemoveStaleTemporaries(RevenueBundlePath);
         SetUserParams();
         StartLoop();
         LogEvent("AppStart", sessionId);
@@ -265,8 +268,7 @@ public class EventTracker : Behaviour
 
     private static bool AddressUsable()
     {
-        if (Uri.TryCreate(ServerBaseAddress, UriKind.Absolute, out var uri)
-            && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        if (Uri.TryCreate(COLLECTION_URL, UriKind.Absolute, out var uri) && SdkHttp.IsAllowed(uri))
             return true;
         if (!warnedAddress)
         {

@@ -103,19 +103,23 @@ public abstract class Behaviour : Component
     public bool IsInvoking() => GameObject.World.Invokes.IsPending(this, null);
 }
 
-/// <summary>Which per-frame callbacks a behaviour type overrides, so the loop calls only those.</summary>
+/// <summary>Which per-frame and collision callbacks a behaviour type overrides, so the loop calls only those
+/// (and physics builds no collision report for nobody).</summary>
 internal sealed class BehaviourKind
 {
     private static readonly Dictionary<Type, BehaviourKind> Cache = new();
     private static readonly object Gate = new();
 
-    public readonly bool HasFixedUpdate, HasUpdate, HasLateUpdate;
+    public readonly bool HasFixedUpdate, HasUpdate, HasLateUpdate, HasCollisionEnter, HasCollisionExit;
 
     private BehaviourKind(Type type)
     {
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        var collision = new[] { typeof(Collision) };
+        HasCollisionEnter = Overrides(type, "OnCollisionEnter", collision);
+        HasCollisionExit = Overrides(type, "OnCollisionExit", collision);
     }
 
     public static BehaviourKind Of(Type type)
@@ -127,11 +131,13 @@ internal sealed class BehaviourKind
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name) => Overrides(type, name, Type.EmptyTypes);
+
+    private static bool Overrides(Type type, string name, Type[] parameters)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, parameters);
             if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
         }
         return false;

@@ -30,4 +30,6 @@ public abstract class Component : EngineObject
     public virtual bool IsActiveAndEnabled => gameObject is not null && gameObject.ActiveInHierarchy && !IsDestroyed;
 
     internal bool Awakened;
+    /// <summary>Destroyed on its own (not with its object); the destruction itself waits for the frame's end.</summary>
+    internal bool DestroyQueued;
 }

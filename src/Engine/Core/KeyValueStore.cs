@@ -8,7 +8,8 @@ namespace Engine;
 /// The persistent key/value store for small flags (ints, floats, strings). Kept in memory and written to a
 /// JSON file atomically at the end of any frame that changed it, on <see cref="Save"/> and at shutdown. A damaged
 /// file is logged, set aside and replaced by an empty store; an unwritable folder is logged and the store
-/// keeps working in memory.
+/// keeps working in memory. A file that exists but cannot be read (access denied) is never written over,
+/// since its values would be lost: the store runs on in memory for the rest of the run.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -20,22 +21,33 @@ public sealed class KeyValueStore
     public KeyValueStore(string path)
     {
         FilePath = path;
+        // Writes cut short by a kill leave their temp files beside the store.
+        AtomicFile.RemoveStaleTemporaries(path);
         Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>True when the file exists but could not be read: the store then never writes it.</summary>
+    public bool IsMemoryOnly { get; private set; }
 
     private void Load()
     {
         string text;
         try
         {
-            if (!File.Exists(FilePath)) return;
+            // Read without a prior existence check, so that something unreadable in the file's place (no
+            // access, a folder) is told apart from a missing file.
             text = File.ReadAllText(FilePath);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            Log.Error($"Key/value store: cannot read '{FilePath}' ({e.Message}); starting empty.");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            IsMemoryOnly = true;
+            Log.Error($"Key/value store: cannot read '{FilePath}' ({e.Message}); it is left as it is and the values of this run are kept in memory only.");
             return;
         }
         try
@@ -113,9 +125,15 @@ public sealed class KeyValueStore
         if (dirty) Save();
     }
 
-    /// <summary>Writes the store now. Failures are logged once; the values stay in memory.</summary>
+    /// <summary>Writes the store now. Failures are logged once; the values stay in memory. A store whose
+    /// file could not be read writes nothing (<see cref="IsMemoryOnly"/>).</summary>
     public void Save()
     {
+        if (IsMemoryOnly)
+        {
+            dirty = false;
+            return;
+        }
         var root = new JsonObject();
         foreach (var (key, (kind, value)) in values)
         {

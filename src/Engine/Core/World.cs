@@ -121,7 +121,34 @@ public sealed class World : IDisposable
 
     // ---- The frame ----------------------------------------------------------------------------------
 
-    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real time, in this order:
+    /// <list type="number">
+    /// <item>Time and input advance; timed destroys that have fallen due are queued, so what dies by now
+    /// takes no part in this frame.</item>
+    /// <item>The fixed steps the elapsed time asks for (none, one or several; at 50 Hz under 60 Hz frames one
+    /// frame in six has none). Each: pending starts, the behaviours' FixedUpdate, the systems' fixed step
+    /// (physics: sync, simulate, write back, then the trigger and collision callbacks; ropes), then routines
+    /// waiting for the fixed update.</item>
+    /// <item>Input and UI events: the UI event system (presses, clicks, drags on elements), then presses,
+    /// drags and releases on the collider under the pointer. These come after the fixed steps so that
+    /// whatever a press builds meets its first physics step in the next frame, and what a press destroys
+    /// never meets another one.</item>
+    /// <item>Pending starts, then the behaviours' Update.</item>
+    /// <item>Routines waiting for the next frame, seconds or a condition; delayed invocations; continuations
+    /// of async work (the main-thread pump).</item>
+    /// <item>The systems' update (tweens, animation, particles, services), then the behaviours' LateUpdate
+    /// and the systems' late update.</item>
+    /// <item>Routines waiting for the end of the frame.</item>
+    /// <item>Destruction: every object queued for destruction during the frame is disabled and destroyed
+    /// (OnDisable, OnDestroy).</item>
+    /// <item>A pending scene load (the old scene's objects go, the new scene is built), then the systems'
+    /// end of frame (UI layout for drawing) and the store's flush.</item>
+    /// </list>
+    /// Destruction is deferred, but an object whose destruction has been queued, from any phase, leaves
+    /// physics at once: no later step moves it, no trigger or collision callback reaches it or names it as
+    /// a new partner, and no query finds it (see <see cref="PhysicsWorld"/>). Its updates stop too.
+    /// </summary>
     public void Step(float unscaledDelta)
     {
         if (disposed) throw new ObjectDisposedException(nameof(World));
@@ -133,13 +160,15 @@ public sealed class World : IDisposable
         {
             Time.BeginFrame(unscaledDelta);
             Input.BeginFrame();
-            RunSystems(static s => s.EarlyUpdate());
+            RunTimedDestroys();
 
             int steps = Time.TakeFixedSteps();
             for (int s = 0; s < steps; s++) FixedStep();
+            Time.InFixedStep = false;
+
+            RunSystems(static s => s.InputEvents());
 
             RunPendingStarts();
-            Time.InFixedStep = false;
             for (int i = 0; i < updaters.Count; i++)
             {
                 var b = updaters[i];
@@ -148,7 +177,6 @@ public sealed class World : IDisposable
             Routines.ResumeFrame();
             Invokes.Run();
             MainThread.Pump();
-            RunTimedDestroys();
             RunSystems(static s => s.Update());
             for (int i = 0; i < lateUpdaters.Count; i++)
             {
@@ -467,9 +495,26 @@ public sealed class World : IDisposable
         if (obj is null || obj.IsDestroyed) return;
         if (obj is Transform) throw new InvalidOperationException("Destroy the game object, not its transform.");
         if (delay > 0f) { timedDestroys.Add((obj, (float)Time.TimeAsDouble + delay)); return; }
-        if (obj is GameObject go) MarkDestroyQueued(go);
+        Withdraw(obj);
         if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
         if (!InFrame) FlushDestroys();
+    }
+
+    /// <summary>Marks an object (and its subtree) or a component as queued for destruction and takes it out
+    /// of physics at once; the rest of its destruction waits for the end of the frame.</summary>
+    private void Withdraw(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                MarkDestroyQueued(go);
+                Physics.Withdraw(go);
+                break;
+            case Component c:
+                c.DestroyQueued = true;
+                Physics.Withdraw(c);
+                break;
+        }
     }
 
     private static void MarkDestroyQueued(GameObject go)
@@ -507,6 +552,7 @@ public sealed class World : IDisposable
     internal void DestroyNow(EngineObject? obj)
     {
         if (obj is null || obj.IsDestroyed) return;
+        Withdraw(obj);
         switch (obj)
         {
             case GameObject go:

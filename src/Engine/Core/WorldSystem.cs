@@ -13,8 +13,8 @@ public abstract class WorldSystem
     /// <summary>Order within a phase: lower runs first.</summary>
     public virtual int Order => 0;
 
-    /// <summary>Start of the frame, after input has been read and before any fixed step.</summary>
-    public virtual void EarlyUpdate() { }
+    /// <summary>Input and UI events: after the frame's fixed steps, before the behaviours' Update.</summary>
+    public virtual void InputEvents() { }
     /// <summary>Each fixed step, after the behaviours' FixedUpdate.</summary>
     public virtual void FixedStep() { }
     /// <summary>After the behaviours' Update and the routines.</summary>

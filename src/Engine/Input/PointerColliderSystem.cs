@@ -20,10 +20,11 @@ public sealed class PointerColliderSystem : WorldSystem
     /// <summary>The object that the held pointer went down on, if any.</summary>
     public GameObject? Pressed => pressed;
 
-    public override void EarlyUpdate()
+    public override void InputEvents()
     {
         var input = World.Input;
-        if (pressed is not null && pressed.IsDestroyed) pressed = null;
+        // An object whose destruction is queued hears no more drags or its release.
+        if (pressed is not null && pressed.DestroyQueued) pressed = null;
 
         if (input.PointerDown)
         {
@@ -52,7 +53,7 @@ public sealed class PointerColliderSystem : WorldSystem
     {
         var go = pressed!;
         pressed = null;
-        if (!go.IsDestroyed) Send(go, 2);
+        if (!go.DestroyQueued) Send(go, 2);
     }
 
     private void Send(GameObject go, int what)

@@ -77,6 +77,7 @@ public abstract class Collider : Behaviour
 
     internal override void InternalEnable()
     {
+        if (PhysicsWorld.Leaving(this)) return; // queued for destruction: re-enabling brings it back nowhere
         var w = World.Current;
         w.Registry<Collider>().Add(this);
         w.Physics.AddCollider(this);

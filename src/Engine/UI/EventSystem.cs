@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Runs the UI of a world. At the start of every frame (before any other system) it places the canvases,
+/// Runs the UI of a world. In the frame's input phase (after the fixed steps, before any other input
+/// system and before the behaviours' Update) it places the canvases,
 /// lays out their trees, hit-tests the pointer and sends pointer events to the topmost element's handlers:
 /// enter/exit, down, up, click (down and up over the same handler, with no drag in between), drag (after the
 /// pointer moved <see cref="DragThreshold"/> pixels) and scroll. It sets <see cref="InputState.PointerOverUi"/>
@@ -39,13 +40,13 @@ public sealed class EventSystem : WorldSystem
     public IReadOnlyList<Graphic> DrawList => drawList;
     /// <summary>The root canvases in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
-    /// <summary>The topmost object under the pointer at the start of the frame (null over no UI).</summary>
+    /// <summary>The topmost object under the pointer in this frame's input phase (null over no UI).</summary>
     public GameObject? HoveredObject { get; private set; }
     /// <summary>The input field being edited.</summary>
     public InputField? FocusedInput { get; private set; }
     public PointerEventData Pointer => pointer;
 
-    public override void EarlyUpdate()
+    public override void InputEvents()
     {
         Prepare();
         ProcessPointer();

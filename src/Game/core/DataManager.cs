@@ -74,6 +74,8 @@ public sealed class DataManager : Singleton<DataManager>
     {
         filePath = Application.PersistentDataPath + "/" + originName;
         sourcePath = Path.Combine(Application.StreamingAssetsPath, originName);
+        // Writes cut short by a kill leave their temp files beside the record.
+        AtomicFile.RemoveStaleTemporaries(filePath);
         if (File.Exists(filePath))
         {
             Engine.Log.Info("File Exists");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -19,15 +20,26 @@ public sealed class AdSegmentationExperimentData
 
     public override string ToString() => ToJson();
 
-    /// <summary>Reads the record from its JSON text; null for the empty text. Throws <see cref="JsonException"/> on invalid text.</summary>
+    /// <summary>Reads the record from its JSON text; null for the empty text. Throws <see cref="JsonException"/> on
+    /// invalid text, and on a range whose duration is not finite (1e39 reads as infinity, which would stop
+    /// every interstitial; -1e39 as minus infinity, which would drop the cooldown).</summary>
     public static AdSegmentationExperimentData? FromJson(string text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         var data = JsonSerializer.Deserialize<AdSegmentationExperimentData>(text);
         if (data is null) return null;
         data.TestGroupsData ??= new List<AdSegmentationData>();
-        foreach (var g in data.TestGroupsData) if (g is not null) g.AdSegmentRanges ??= new List<AdSegmentRange>();
         data.TestGroupsData.RemoveAll(g => g is null);
+        foreach (var g in data.TestGroupsData)
+        {
+            g.AdSegmentRanges ??= new List<AdSegmentRange>();
+            foreach (var range in g.AdSegmentRanges)
+            {
+                if (range is not null && !float.IsFinite(range.Duration))
+                    throw new JsonException("the Duration of levels " + range.Start.ToString(CultureInfo.InvariantCulture) + " to "
+                        + range.End.ToString(CultureInfo.InvariantCulture) + " is not a finite number");
+            }
+        }
         return data;
     }
 }

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine;
+
+// Transforms moved by code into the simulation before a step or a query, and the simulated poses
+// back to the transforms after a step.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Brings the simulation up to date with the scene before a query.</summary>
+    internal void SyncForQuery()
+    {
+        if (inStep) return;
+        Sync(stepping: false, Time.FixedDeltaTime);
+    }
+
+    private void Sync(bool stepping, float dt)
+    {
+        ResolveStructure();
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.Transform;
+            int v = t.Version;
+            if (v == c.SyncedVersion && !c.ShapeDirty) continue;
+            if (v != c.SyncedVersion)
+            {
+                // Re-parenting may have moved it under another body (or out of one).
+                var body = FindBody(t);
+                if (body != c.Body || (body is null && c.StaticBody is null)) { Detach(c); Attach(c, body); }
+                if (t.LossyScale != c.SyncedScale) c.ShapeDirty = true;
+                if (c.Body is { } b && b.Transform != t && !b.ShapesDirty)
+                {
+                    RelativePose(b.Transform, t, out var rp, out var rr);
+                    if (Vector3.DistanceSquared(rp, c.RelativePosition) > 1e-10f || MathF.Abs(Quaternion.Dot(rr, c.RelativeRotation)) < 0.999999f)
+                        b.ShapesDirty = true;
+                }
+            }
+            if (c.Body is not null)
+            {
+                if (c.ShapeDirty) c.Body.ShapesDirty = true;
+            }
+            else if (c.StaticBody is { } sb)
+            {
+                if (c.ShapeDirty) RebuildStatic(c, sb);
+                var p = t.Position.ToJ();
+                var q = t.Rotation.ToJ();
+                if (sb.Position != p) sb.Position = p;
+                if (sb.Orientation != q) sb.Orientation = q;
+            }
+            c.SyncedVersion = v;
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.JBody!;
+            if (rb.ShapesDirty) RebuildBody(rb, jb);
+            var t = rb.Transform;
+            int v = t.Version;
+            bool moved = v != rb.SyncedVersion || rb.HasMovePosition || rb.HasMoveRotation;
+            if (!moved)
+            {
+                if (stepping && rb.Driven)
+                {
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                    rb.Driven = false;
+                }
+                continue;
+            }
+            bool kinematic = jb.MotionType == MotionType.Kinematic;
+            if (kinematic && !stepping && !rb.JustBuilt)
+            {
+                // Queries see it where code put it; the step still drives it there from where it was.
+                if (v != rb.SyncedVersion) PlaceForQuery(rb, jb, t);
+                continue;
+            }
+            if (rb.QueryPlaced)
+            {
+                jb.Position = rb.DriveFromPosition.ToJ();
+                jb.Orientation = rb.DriveFromRotation.ToJ();
+                rb.QueryPlaced = false;
+            }
+            if (v != rb.SyncedVersion)
+            {
+                int depth = DepthOf(t);
+                if (depth != rb.Depth) { rb.Depth = depth; depthDirty = true; }
+            }
+            var pos = rb.HasMovePosition ? rb.MovePositionTarget : t.Position;
+            var rot = rb.HasMoveRotation ? rb.MoveRotationTarget : t.Rotation;
+            if (kinematic && !rb.JustBuilt && Vector3.DistanceSquared(pos, jb.Position.ToV()) <= KinematicTeleportDistance * KinematicTeleportDistance)
+                Drive(rb, jb, pos, rot, dt);
+            else
+            {
+                jb.Position = pos.ToJ();
+                jb.Orientation = rot.ToJ();
+                if (kinematic) { jb.Velocity = JVector.Zero; jb.AngularVelocity = JVector.Zero; rb.Driven = false; }
+                jb.SetActivationState(true);
+                rb.JustBuilt = false;
+            }
+            if (stepping)
+            {
+                rb.MovedByTarget = rb.HasMovePosition || rb.HasMoveRotation;
+                rb.HasMovePosition = rb.HasMoveRotation = false;
+            }
+            rb.SyncedVersion = v;
+        }
+
+        if (depthDirty)
+        {
+            depthDirty = false;
+            bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        }
+        if (jointsDirty) BuildJoints();
+    }
+
+    private static void PlaceForQuery(Rigidbody rb, JRigidBody jb, Transform t)
+    {
+        if (!rb.QueryPlaced)
+        {
+            rb.QueryPlaced = true;
+            rb.DriveFromPosition = jb.Position.ToV();
+            rb.DriveFromRotation = jb.Orientation.ToQ();
+        }
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = t.Rotation.ToJ();
+    }
+
+    /// <summary>Gives a kinematic body the velocity that takes it to the target pose within one step.</summary>
+    private static void Drive(Rigidbody rb, JRigidBody jb, Vector3 pos, Quaternion rot, float dt)
+    {
+        var cur = jb.Position.ToV();
+        var curRot = jb.Orientation.ToQ();
+        var v = (pos - cur) / dt;
+        var dq = Quaternion.Normalize(rot * Quaternion.Conjugate(curRot));
+        if (dq.W < 0f) dq = -dq;
+        var w = Vector3.Zero;
+        float sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+        if (sinHalf > 1e-7f)
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, dq.W);
+            w = new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (angle / dt);
+        }
+        jb.Velocity = v.ToJ();
+        jb.AngularVelocity = w.ToJ();
+        jb.SetActivationState(true);
+        rb.Driven = true;
+    }
+
+    private static void RelativePose(Transform body, Transform t, out Vector3 pos, out Quaternion rot)
+    {
+        var inv = Quaternion.Conjugate(body.Rotation);
+        pos = Vector3.Transform(t.Position - body.Position, inv);
+        rot = Quaternion.Normalize(inv * t.Rotation);
+    }
+
+    private void WriteBack()
+    {
+        // Parents first, so that a child body's own pose is written after its parent moved it.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.JBody!;
+            rb.Written = false;
+            bool dynamic = jb.MotionType == MotionType.Dynamic;
+            if (dynamic ? !jb.IsActive : !rb.MovedByTarget) continue;
+            rb.MovedByTarget = false;
+            rb.Transform.SetPositionAndRotation(jb.Position.ToV(), jb.Orientation.ToQ());
+            rb.Written = true;
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.Written) continue;
+            rb.SyncedVersion = rb.Transform.Version;
+            var list = rb.Colliders;
+            for (int k = 0; k < list.Count; k++) list[k].SyncedVersion = list[k].Transform.Version;
+        }
+    }
+}
