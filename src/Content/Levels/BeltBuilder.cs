@@ -77,11 +77,13 @@ internal static class BeltBuilder
         wall.Friction = 0.4f;
         gorunmez.SetActive(false);
 
-        // The reel picture faces the camera, just in front of the retractor.
+        // The reel picture faces the camera.
         var reelGo = Parts.Empty("Reel", beltGo.Transform, Vector3.Zero);
         var toCamera = Vector3.Normalize(cameraPosition - sabitPosition);
-        reelGo.Transform.SetPositionAndRotation(sabitPosition + toCamera * 0.1f, MathUtil.LookRotation(-toCamera, Vector3.UnitY));
-        reelGo.Transform.LocalScale = new Vector3(0.24f, 0.24f, 0.24f);
+        // The reel picture stands in front of the retractor (which grows with the look) and grows with it a little less.
+        float reelSize = 0.24f * (1f + (look.Scale - 1f) * 0.6f);
+        reelGo.Transform.SetPositionAndRotation(sabitPosition + toCamera * (0.1f * look.Scale + 0.02f), MathUtil.LookRotation(-toCamera, Vector3.UnitY));
+        reelGo.Transform.LocalScale = new Vector3(reelSize, reelSize, reelSize);
         var reel = reelGo.AddComponent<SpriteRenderer>();
         belt.reel = reel;
         for (int i = 0; i < skins.ReelSprites.Count; i++) belt.reels.Add(skins.ReelSprites[i]);

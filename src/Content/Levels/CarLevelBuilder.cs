@@ -16,8 +16,12 @@ internal static class CarLevelBuilder
     public const float SeatTop = 0.7f;
     /// <summary>Drawn width of a seat belt's strap (for the reference rope thickness).</summary>
     public const float StrapWidth = 0.12f;
+    /// <summary>The play camera, in the car's frame, when the back row is taken: both rows in view.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 3.8f, 3.0f);
     public static readonly Vector3 CameraTarget = new(0f, 1.0f, -0.6f);
+    /// <summary>The play camera when only the front row is taken: nearer, so the front riders fill the view.</summary>
+    public static readonly Vector3 FrontCameraPosition = new(0f, 3.35f, 2.55f);
+    public static readonly Vector3 FrontCameraTarget = new(0f, 0.95f, -0.3f);
     /// <summary>The run's camera, in the car's frame: above and behind the riders, looking past the hood.</summary>
     public static readonly Vector3 RunCameraPosition = new(0.35f, 6.6f, -2.4f);
     public static readonly Vector3 RunCameraTarget = new(0f, 0.5f, 2.0f);
@@ -44,13 +48,16 @@ internal static class CarLevelBuilder
         level.bucklesHolder = holders.Buckles;
         level.objectsHolder = holders.Objects;
 
-        var ragdolls = new List<Ragdoll>();
         bool backRow = false;
+        foreach (var rider in data.riders) backRow |= SeatPosition(rider.seat).Z < -0.5f;
+        var cameraPosition = backRow ? CameraPosition : FrontCameraPosition;
+        var cameraTarget = backRow ? CameraTarget : FrontCameraTarget;
+
+        var ragdolls = new List<Ragdoll>();
         for (int i = 0; i < data.riders.Count; i++)
         {
             var rider = data.riders[i];
             var seat = SeatPosition(rider.seat);
-            backRow |= seat.Z < -0.5f;
             var color = LevelDataReader.ParseColor(rider.color, new Color(0.25f, 0.45f, 0.85f));
             BuildSeat(car.Transform, seat, i);
             Vector3 plateCenter, plateSize;
@@ -80,7 +87,7 @@ internal static class CarLevelBuilder
             // The tongue lies along the fastened strap (shoulder to inner hip), its face turned to the camera.
             var look = BeltLook.Pointing(buckle - sabit, new Vector3(0f, 0.75f, 0.66f), 1f, StrapWidth);
             var result = BeltBuilder.Build(holders.Ropes, "Belt " + i, skins, sabit, end, plateCenter, Quaternion.Identity,
-                Vector3.Zero, plateSize, CameraPosition, 14, look);
+                Vector3.Zero, plateSize, cameraPosition, 14, look);
             var beltCar = result.End.AddComponent<Belt_Car>();
             beltCar.gorunmezCol = result.Gorunmez;
             beltCar.Sabit = result.Sabit;
@@ -98,13 +105,13 @@ internal static class CarLevelBuilder
             Parts.KillZone("FrontSeatBacks", car.Transform, new Vector3(0f, 1.35f, -0.56f), new Vector3(2.0f, 0.7f, 0.3f));
         }
 
-        var camGo = Parts.Empty("LevelCamera", car.Transform, CameraPosition);
-        camGo.Transform.LookAt(CameraTarget);
+        var camGo = Parts.Empty("LevelCamera", car.Transform, cameraPosition);
+        camGo.Transform.LookAt(cameraTarget);
         // At Go the camera swings round behind the riders, so the road, the barrier ahead and the crash
         // are in view, and trails the car a little, so the impact jolts it.
         var framing = camGo.AddComponent<RunFraming>();
-        framing.PlayPosition = CameraPosition;
-        framing.PlayTarget = CameraTarget;
+        framing.PlayPosition = cameraPosition;
+        framing.PlayTarget = cameraTarget;
         framing.RunPosition = RunCameraPosition;
         framing.RunTarget = RunCameraTarget;
         var vcam = camGo.AddComponent<VirtualCamera>();
