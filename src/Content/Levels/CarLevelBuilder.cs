@@ -118,6 +118,8 @@ internal static class CarLevelBuilder
         vcam.FieldOfView = 60f;
         level.virtualCamera = vcam;
 
+        CrashImpact.Build(car.Transform, new Vector3(0f, 0.6f, 2.65f), level);
+
         // The drive: the car speeds up into the wall and stops dead at the crash.
         var driveTween = car.AddComponent<TweenAnimation>();
         driveTween.AnimationKind = TweenAnimationKind.Move;
