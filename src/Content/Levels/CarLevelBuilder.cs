@@ -23,8 +23,8 @@ internal static class CarLevelBuilder
     public static readonly Vector3 FrontCameraPosition = new(0f, 3.35f, 2.55f);
     public static readonly Vector3 FrontCameraTarget = new(0f, 0.95f, -0.3f);
     /// <summary>The run's camera, in the car's frame: above and behind the riders, looking past the hood.</summary>
-    public static readonly Vector3 RunCameraPosition = new(0.35f, 6.6f, -2.4f);
-    public static readonly Vector3 RunCameraTarget = new(0f, 0.5f, 2.0f);
+    public static readonly Vector3 RunCameraPosition = new(0.3f, 5.7f, -2.0f);
+    public static readonly Vector3 RunCameraTarget = new(0f, 0.6f, 2.3f);
 
     public static Vector3 SeatPosition(string seat) => seat switch
     {
