@@ -185,7 +185,7 @@ public sealed class LevelBenchmark : IBenchmark
         }
     }
 
-    private static string FindAssets()
+    internal static string FindAssets()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)

@@ -18,7 +18,8 @@ namespace App;
 /// FRAME online          the simulated internet comes back
 /// FRAME shot FILE.png   write a screenshot after that frame is drawn (window only)
 /// </code>
-/// FRAME counts the frames of the run from 1.
+/// FRAME counts the frames of the run from 1. Warnings (a button that is not on screen, a shot refused) are
+/// the App's report lines, on standard output.
 /// </summary>
 public sealed class InputScript
 {
@@ -74,6 +75,15 @@ public sealed class InputScript
         return new InputScript(ordered);
     }
 
+    /// <summary>Drops the screenshots (a run without a window has no picture), with a warning for each.</summary>
+    public void RefuseShots()
+    {
+        foreach (var s in steps)
+            if (s.Verb == "shot")
+                Console.WriteLine($"Script line {s.Line}: 'shot {s.A}' needs the window; it is not taken under --headless.");
+        steps.RemoveAll(s => s.Verb == "shot");
+    }
+
     private static bool TryFraction(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0f && value <= 1f;
 
@@ -125,7 +135,7 @@ public sealed class InputScript
                 }
                 case "button":
                     if (FindCentre(world, s.A) is Vector2 at) Press(input, at);
-                    else Log.Warning($"Script line {s.Line}: no active UI element '{s.A}' at frame {frame}.");
+                    else Console.WriteLine($"Script line {s.Line}: no active UI element '{s.A}' at frame {frame}; {Pressable(world)}.");
                     break;
                 case "offline":
                     ServiceHub.For(world).Network.GoOffline();
@@ -160,14 +170,50 @@ public sealed class InputScript
         heldPointer = at;
     }
 
+    /// <summary>
+    /// The elements a press would reach at this moment, e.g. "on screen: GoButton, SkipLevelButton": active,
+    /// taking a press, and topmost at their own centre (not hidden behind a panel, faded out or off screen).
+    /// </summary>
+    private static string Pressable(World world)
+    {
+        var names = new List<string>();
+        var hits = new List<UiHit>();
+        foreach (var rect in GameObject.FindObjectsOfType<RectTransform>())
+        {
+            var go = rect.GameObject;
+            if (!go.ActiveInHierarchy || !TakesPress(go) || !Reachable(world, rect, hits)) continue;
+            string name = go.GetComponent<Selectable>() is { } s && !s.IsInteractable() ? go.Name + " (not interactable)" : go.Name;
+            if (!names.Contains(name)) names.Add(name);
+        }
+        return names.Count == 0 ? "nothing on screen takes a press" : "on screen: " + string.Join(", ", names);
+    }
+
+    private static bool TakesPress(GameObject go) =>
+        go.GetComponent<IPointerClickHandler>() is not null || go.GetComponent<IPointerDownHandler>() is not null;
+
+    /// <summary>Whether a press at the element's centre lands on it: the centre is on screen and the topmost
+    /// element there hands the press to this one.</summary>
+    private static bool Reachable(World world, RectTransform rect, List<UiHit> hits)
+    {
+        var centre = Centre(rect);
+        if (!new Rect(0, 0, world.Screen.Width, world.Screen.Height).Contains(centre)) return false;
+        if (EventSystem.Current is not { } events) return true;
+        events.RaycastAll(centre, hits);
+        if (hits.Count == 0) return false;
+        var top = hits[0].GameObject;
+        return (EventSystem.FindHandler(top, EventTriggerType.PointerClick) ?? EventSystem.FindHandler(top, EventTriggerType.PointerDown)) == rect.GameObject;
+    }
+
+    private static Vector2 Centre(RectTransform rect)
+    {
+        var r = rect.WorldRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
     private static Vector2? FindCentre(World world, string name)
     {
         foreach (var rect in GameObject.FindObjectsOfType<RectTransform>())
-        {
-            if (rect.GameObject.Name != name || !rect.GameObject.ActiveInHierarchy) continue;
-            var r = rect.WorldRect;
-            return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        }
+            if (rect.GameObject.Name == name && rect.GameObject.ActiveInHierarchy) return Centre(rect);
         return null;
     }
 }

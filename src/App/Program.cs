@@ -14,7 +14,7 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(AppOptions.Usage);
+            Console.WriteLine(AppOptions.HelpText);
             return 0;
         }
 
@@ -27,12 +27,28 @@ public static class Program
                 Console.Error.WriteLine($"BeltsAndBuckles: {scriptError}.");
                 return 2;
             }
+            if (options.Headless) script.RefuseShots();
+        }
+
+        // The display is tried before anything starts, so a window that cannot open leaves no half-started run.
+        DisplayCheck? display = null;
+        if (!options.Headless)
+        {
+            display = DisplayCheck.Open(out var problem);
+            if (display is null)
+            {
+                Console.Error.WriteLine(WindowHost.CannotOpen(problem!));
+                return 1;
+            }
         }
 
         var world = new World(new WorldOptions { DataDir = options.DataDir, AssetsDir = options.AssetsDir, Seed = options.Seed });
+        // A scripted run reads wall-clock time as its start plus the game's own time, so intervals measured in
+        // it (cache ages, expiry times) come out the same at any frame rate.
+        if (script is not null) world.Time.Clock = new GameTimeClock(world.Time, DateTime.UtcNow);
         var program = Composition.Compose(world, options);
         return options.Headless
             ? HeadlessHost.Run(world, options, program.FirstScene, script)
-            : WindowHost.Run(world, options, program.FirstScene, script);
+            : WindowHost.Run(world, options, program.FirstScene, display!, script);
     }
 }

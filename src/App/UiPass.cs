@@ -193,7 +193,8 @@ public sealed class UiPass : IRenderPass
         }
         DrawLines(text, layout, ctx, left, top, scale, hf, y0, lineHeight, local.Width, color, false);
 
-        if (events.FocusedInput?.TextComponent == text && (int)(Raylib.GetTime() * 2) % 2 == 0)
+        // The caret blinks on the world's real-time clock (not raylib's), so a scripted run draws it the same.
+        if (events.FocusedInput?.TextComponent == text && (int)(text.GameObject.World.Time.RealtimeSinceStartupAsDouble * 2) % 2 == 0)
         {
             var last = layout.Lines.Count > 0 ? layout.Lines[^1] : default;
             float x = left + ((local.Width - last.Width) * hf + last.Width) * scale;

@@ -4,23 +4,39 @@ using Raylib_cs;
 
 namespace App;
 
-/// <summary>Runs a world in a resizable window: real frame times, input, drawing, the frame cap.</summary>
+/// <summary>
+/// Runs a world in a resizable window: real frame times, input, drawing, the frame cap. A scripted run is
+/// stepped like a headless one instead: fixed 1/60 s frames, the script as its only input, a window of fixed
+/// size and screenshots written in frame order, so it repeats exactly.
+/// </summary>
 public static class WindowHost
 {
-    public static int Run(World world, AppOptions options, int firstScene, InputScript? script = null)
+    /// <summary>The one line a window that cannot open ends the program with.</summary>
+    public static string CannotOpen(string problem) =>
+        $"BeltsAndBuckles: cannot open the window: {problem}. Run under a desktop or xvfb-run, or pass --headless.";
+
+    /// <param name="display">The display's test connection (<see cref="DisplayCheck"/>), closed once the window stands.</param>
+    public static int Run(World world, AppOptions options, int firstScene, DisplayCheck display, InputScript? script = null)
     {
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            Console.Error.WriteLine($"BeltsAndBuckles: cannot open the window: {problem}. Run under a desktop or xvfb-run, or pass --headless.");
-            world.Dispose();
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(world.Screen.Width, world.Screen.Height, world.Application.ProductName);
+        bool scripted = script is not null;
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(scripted ? ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        int width = world.Screen.Width, height = world.Screen.Height;
+        RaylibLog.Opening(
+            () => Raylib.InitWindow(width, height, world.Application.ProductName),
+            cause =>
+            {
+                // raylib would crash on return: end here, cleanly.
+                try { world.Dispose(); } catch (Exception e) { Console.Error.WriteLine($"BeltsAndBuckles: {e.Message}"); }
+                Console.Error.WriteLine(CannotOpen(cause));
+                Console.Out.Flush();
+                Console.Error.Flush();
+                Environment.Exit(1);
+            });
+        display.Dispose();
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("BeltsAndBuckles: could not open a window (no display?). Try --headless.");
+            Console.Error.WriteLine(CannotOpen("the window did not open"));
             world.Dispose();
             return 1;
         }
@@ -33,11 +49,13 @@ public static class WindowHost
         Clipboard.Reader = () => Raylib.GetClipboardText_() ?? "";
         Clipboard.Writer = text => Raylib.SetClipboardText(text);
         world.Application.UrlOpener = UrlOpener.Open;
+        if (scripted && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height))
+            Console.WriteLine($"Script: the window opened at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, not {width}x{height}: this run's states and screenshots can differ from other runs'.");
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"Window {world.Screen.Width}x{world.Screen.Height}, {description}");
 
         int exitCode = 0;
-        var shots = new ShotWriter();
+        var shots = new ShotWriter(synchronous: scripted);
         var renderer = new WindowRenderer(world.Application.AssetsPath, RenderPasses.Create());
         var input = new WindowInput();
         try
@@ -61,18 +79,28 @@ public static class WindowHost
             while (!interrupted && !Raylib.WindowShouldClose())
             {
                 if (Raylib.IsWindowResized()) world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused) { focused = nowFocused; world.SetApplicationFocused(focused); }
-                bool nowMinimised = Raylib.IsWindowMinimized();
-                if (nowMinimised != minimised) { minimised = nowMinimised; world.SetApplicationPaused(minimised); }
+                if (!scripted)
+                {
+                    bool nowFocused = Raylib.IsWindowFocused();
+                    if (nowFocused != focused) { focused = nowFocused; world.SetApplicationFocused(focused); }
+                    bool nowMinimised = Raylib.IsWindowMinimized();
+                    if (nowMinimised != minimised) { minimised = nowMinimised; world.SetApplicationPaused(minimised); }
+                }
 
                 int wanted = Engine.Time.TargetFrameRate <= 0 ? 60 : Engine.Time.TargetFrameRate;
                 if (wanted != targetFps) { targetFps = wanted; Raylib.SetTargetFPS(targetFps); }
 
-                input.Poll(world);
-                script?.Apply(world, frames + 1);
                 double now = clock.Elapsed.TotalSeconds;
-                world.Step((float)(now - last));
+                if (script is not null)
+                {
+                    script.Apply(world, frames + 1);
+                    world.Step(HeadlessHost.FrameTime);
+                }
+                else
+                {
+                    input.Poll(world);
+                    world.Step((float)(now - last));
+                }
                 last = now;
 
                 double drawStart = clock.Elapsed.TotalSeconds;
@@ -129,8 +157,9 @@ public static class WindowHost
     /// <summary>
     /// Screenshots grab the frame's pixels at once and are encoded, written and checked one after another on a
     /// worker thread: encoding a PNG takes about a tenth of a second, which would stall the window's frame.
+    /// A scripted run writes them at once instead, so its report lines keep their place among the others.
     /// </summary>
-    private sealed class ShotWriter
+    private sealed class ShotWriter(bool synchronous)
     {
         private Task pending = Task.CompletedTask;
         private int failures;
@@ -138,13 +167,16 @@ public static class WindowHost
         public void Queue(string path)
         {
             var image = Screenshot.Grab();
-            pending = pending.ContinueWith(_ =>
-            {
-                bool ok;
-                try { ok = Write(image, path); }
-                catch (Exception e) { Console.Error.WriteLine($"Screenshot {path} failed: {e.Message}"); ok = false; }
-                if (!ok) Interlocked.Increment(ref failures);
-            }, TaskScheduler.Default);
+            if (synchronous) WriteCounted(image, path);
+            else pending = pending.ContinueWith(_ => WriteCounted(image, path), TaskScheduler.Default);
+        }
+
+        private void WriteCounted(Image image, string path)
+        {
+            bool ok;
+            try { ok = Write(image, path); }
+            catch (Exception e) { Console.Error.WriteLine($"Screenshot {path} failed: {e.Message}"); ok = false; }
+            if (!ok) Interlocked.Increment(ref failures);
         }
 
         /// <summary>Waits for the queued screenshots; false when one of them failed.</summary>

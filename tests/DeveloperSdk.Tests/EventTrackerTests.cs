@@ -397,23 +397,23 @@ public class HttpEventTrackerClientTests
     [InlineData(HttpStatusCode.NoContent, true)]
     [InlineData(HttpStatusCode.BadRequest, false)]
     [InlineData(HttpStatusCode.ServiceUnavailable, false)]
-    public void Success_is_a_2xx_answer(HttpStatusCode status, bool expected)
+    public async Task Success_is_a_2xx_answer(HttpStatusCode status, bool expected)
     {
         var server = new FakeCollectionServer { Status = status };
         using var client = new HttpEventTrackerClient(server);
-        Assert.Equal(expected, client.PostJson("https://collector.test/x", "{}"u8.ToArray()).GetAwaiter().GetResult());
+        Assert.Equal(expected, await client.PostJson("https://collector.test/x", "{}"u8.ToArray()));
         Assert.Equal("{}", server.Requests[0].Body);
     }
 
     [Fact]
-    public void A_connection_failure_or_time_out_is_a_failure_not_an_exception()
+    public async Task A_connection_failure_or_time_out_is_a_failure_not_an_exception()
     {
         var refused = new FakeCollectionServer { Throw = new HttpRequestException("refused") };
         using (var client = new HttpEventTrackerClient(refused))
-            Assert.False(client.PostJson("https://collector.test/x", Array.Empty<byte>()).GetAwaiter().GetResult());
+            Assert.False(await client.PostJson("https://collector.test/x", Array.Empty<byte>()));
 
         var silent = new FakeCollectionServer { Hold = true };
         using (var client = new HttpEventTrackerClient(silent, TimeSpan.FromMilliseconds(20)))
-            Assert.False(client.PostJson("https://collector.test/x", Array.Empty<byte>()).GetAwaiter().GetResult());
+            Assert.False(await client.PostJson("https://collector.test/x", Array.Empty<byte>()));
     }
 }

@@ -27,7 +27,9 @@ public sealed class ProgramRun : IDisposable
     /// <param name="window">the window's ad presenter (test ads drawn with the UI toolkit) instead of the headless one.</param>
     /// <param name="servicesJson">written to "services.json" in the data folder before the services start.</param>
     /// <param name="forceTestGroup">the test-group selector's forced-group switch: scene 0 shows its panel.</param>
-    public ProgramRun(ServiceHubOptions? services = null, string? servicesJson = null, bool debugKeys = true, string? root = null, bool window = false, bool forceTestGroup = false)
+    /// <param name="adProvider">makes the SDK's ad provider; null installs the mediation provider as the App does.</param>
+    public ProgramRun(ServiceHubOptions? services = null, string? servicesJson = null, bool debugKeys = true, string? root = null, bool window = false, bool forceTestGroup = false,
+        Func<GameObject, IAdProvider>? adProvider = null)
     {
         ownsRoot = root is null;
         Root = root ?? Path.Combine(Path.GetTempPath(), "e2e-tests-" + Guid.NewGuid().ToString("N"));
@@ -41,6 +43,7 @@ public sealed class ProgramRun : IDisposable
             DebugKeys = debugKeys,
             Window = window,
             ForceTestGroupSelection = forceTestGroup,
+            AdProviderFactory = adProvider,
         });
         VelmorSDKBehaviour.OnTestGroupFound += id => FoundTestGroups.Add(id);
     }

@@ -62,7 +62,7 @@ public class ServicesFileTests
         Assert.Equal(new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.Rewarded }, run.Viewer.Presented.Select(p => p.Format));
         run.Step(2);
 
-        // Every event line of the journal file is one JSON object naming its service and event.
+        // Every line of the journal file is one JSON object naming its kind, service and event.
         Assert.True(File.Exists(run.JournalFile), "no journal file");
         var lines = File.ReadAllLines(run.JournalFile).Where(l => l.Length > 0).ToList();
         var names = new List<string>();
@@ -70,7 +70,7 @@ public class ServicesFileTests
         {
             using var doc = JsonDocument.Parse(line);
             var root = doc.RootElement;
-            foreach (var member in new[] { "seq", "utc", "frame", "time", "service", "event", "args" })
+            foreach (var member in new[] { "seq", "utc", "frame", "time", "kind", "service", "event", "args" })
                 Assert.True(root.TryGetProperty(member, out _), $"a journal line has no '{member}': {line}");
             names.Add(root.GetProperty("service").GetString() + " " + root.GetProperty("event").GetString());
         }

@@ -67,10 +67,15 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(30, 31, 2, 4, 29)]   // stored index past a shortened list: drawn again
-    [InlineData(30, 31, 3, 4, 29)]   // stored index among the first four: drawn again
-    [InlineData(5, 6, 0, 1, 4)]      // five templates: any but the "none" index 0
-    [InlineData(3, 4, 9, 1, 2)]
+    [InlineData(30, 31, 3, 3, 3)]    // a stored index among the first four is kept as it stands
+    [InlineData(30, 31, 1, 1, 1)]
+    [InlineData(30, 31, 29, 29, 29)] // the last template
+    [InlineData(30, 31, 30, 4, 29)]  // stored index past a shortened list: drawn again
+    [InlineData(30, 31, -2, 4, 29)]  // an unusable negative index: drawn again
+    [InlineData(5, 6, 0, 4, 4)]      // five templates: the draw can only be the last one
+    [InlineData(6, 7, 0, 4, 5)]
+    [InlineData(3, 4, 9, 1, 2)]      // shorter than five: any but the "none" index 0
+    [InlineData(4, 5, 0, 1, 3)]
     [InlineData(1, 2, 0, 0, 0)]      // a single template
     public void Random_choice_always_yields_a_template(int templates, int saved, int stored, int min, int max)
     {
@@ -81,6 +86,23 @@ public class LevelFlowTests
         int r = w.Data.GetRandomCurrentLevel();
         Assert.InRange(r, min, max);
         Assert.Equal($"Level {r}", w.CurrentLevelName);
+    }
+
+    [Fact]
+    public void Five_templates_past_the_end_always_play_the_last_one()
+    {
+        using var w = new GameWorld(seed: 3);
+        w.WritePlayerFile("{\"firstOpen\":true,\"level\":6}");
+        w.Build(levels: 5);
+        w.RunStartUp();
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Equal(4, w.Data.GetRandomCurrentLevel());
+            Assert.Equal("Level 4", w.CurrentLevelName);
+            w.Game.Win();
+            w.EndGame.OnNextButtonPressed();
+            w.World.Step(1f / 60f);
+        }
     }
 
     [Fact]

@@ -141,6 +141,49 @@ public class MysteryBoxTests
         Assert.True(s.W.InGame.IsOpen);
     }
 
+    [Theory]
+    // interval, won level, a restart before the loss
+    [InlineData(3, 1, false)]
+    [InlineData(3, 1, true)]
+    [InlineData(10, 9, false)]
+    [InlineData(10, 9, true)]
+    public void A_box_counting_for_a_win_never_moves_a_later_loss_on(int n, int level, bool restart)
+    {
+        using var s = Box(level, n, direct: true, duration: 1f);
+        s.W.Game.Win();
+        s.Frames(2);
+        if (restart)
+        {
+            s.W.InGame.OnRestartButtonPressed();
+            s.Frames(2);
+        }
+        s.W.Game.GameOver();
+        s.Seconds(2f);
+        Assert.True(s.W.EndGame.IsOpen);
+        Assert.Equal("Level " + (level + 1) + " Failed", s.W.EndGame.endGameText!.Content);
+        // The restart loads the level after the won one.
+        Assert.Equal("Level " + (restart ? level : level - 1), s.W.CurrentLevelName);
+    }
+
+    [Fact]
+    public void A_collected_box_never_moves_a_later_end_panel_on()
+    {
+        using var s = Box(3, 3, direct: true, duration: 0f, ads: true);
+        s.W.Game.Win();
+        s.Frames(2);
+        s.Box.OnCollectButtonPressed();
+        s.Ads!.Reward();
+        // Within the after-claim duration the level is restarted and lost.
+        s.Seconds(0.5f);
+        s.W.InGame.OnRestartButtonPressed();
+        s.Frames(2);
+        s.W.Game.GameOver();
+        s.Seconds(2f);
+        Assert.True(s.W.EndGame.IsOpen);
+        Assert.Equal("Level 4 Failed", s.W.EndGame.endGameText!.Content);
+        Assert.Equal("Level 3", s.W.CurrentLevelName);
+    }
+
     [Fact]
     public void A_full_box_in_direct_mode_fills_the_picture_from_empty()
     {

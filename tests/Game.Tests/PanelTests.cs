@@ -104,6 +104,42 @@ public class PanelTests
         Assert.True(w.InGame.IsOpen);
     }
 
+    // A script of steps: "win" and "lose" as the debug keys call them, "restart" as the in-game Restart,
+    // a number the real seconds to run. The timers of an end panel showing die with that showing.
+    [Theory]
+    [InlineData(false, "lose 2.1", true, "Level 2 Failed", true, "Level 1")]
+    [InlineData(false, "lose 1 win 1.5", true, "Level 2 Completed", false, "Level 1")]   // no Retry over Next
+    [InlineData(false, "lose 1 win 0.5 lose 0.8", true, "Level 3 Failed", false, "Level 1")]
+    [InlineData(false, "lose 1 lose 1.5", true, "Level 2 Failed", false, "Level 1")]     // 2 s from the latest loss
+    [InlineData(false, "lose 1 lose 2.1", true, "Level 2 Failed", true, "Level 1")]
+    [InlineData(false, "lose 1 restart 0.5 lose 1.2", true, "Level 2 Failed", false, "Level 1")]
+    [InlineData(true, "win 1.6", false, null, false, "Level 2")]
+    [InlineData(true, "win 0.5 lose 1.2", true, "Level 3 Failed", false, "Level 1")]      // no Next cutting a loss short
+    [InlineData(true, "win 0.5 restart 0.5 lose 0.7", true, "Level 3 Failed", false, "Level 2")]
+    [InlineData(true, "win 0.5 win 1.2", true, "Level 3 Completed", false, "Level 1")]     // 1.5 s from the latest win
+    [InlineData(true, "win 0.5 win 1.6", false, null, false, "Level 3")]
+    public void End_panel_timers_belong_to_the_showing_that_started_them(bool autoNext, string script,
+        bool open, string? caption, bool retry, string level)
+    {
+        using var w = autoNext
+            ? AtLevel(2, remotes: new[] { ("direct_inter_on_off", "1"), ("endpanel_duration", "1.5") })
+            : AtLevel(2);
+        foreach (var step in script.Split(' '))
+        {
+            switch (step)
+            {
+                case "win": w.Game.Win(); break;
+                case "lose": w.Game.GameOver(); break;
+                case "restart": w.InGame.OnRestartButtonPressed(); break;
+                default: w.World.StepSeconds(float.Parse(step, System.Globalization.CultureInfo.InvariantCulture)); break;
+            }
+        }
+        Assert.Equal(open, w.EndGame.IsOpen);
+        if (caption is not null) Assert.Equal(caption, w.EndGame.endGameText!.Content);
+        Assert.Equal(retry, Shown(w.EndGame.retryButton));
+        Assert.Equal(level, w.CurrentLevelName);
+    }
+
     [Fact]
     public void Next_with_the_map_on_removes_the_level_and_opens_the_map_over_the_panels()
     {

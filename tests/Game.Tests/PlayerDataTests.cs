@@ -95,8 +95,10 @@ public class PlayerDataTests
     [InlineData("{\"level\":3,\"ropes\":[1,")]
     [InlineData("null")]
     [InlineData("[1,2]")]
-    [InlineData("{\"level\":\"abc\"}")]
-    public void Damaged_file_is_set_aside_and_replaced_from_the_seed(string damaged)
+    [InlineData("\"level\"")]
+    [InlineData("42")]
+    [InlineData("{\"level\":9,")]
+    public void A_file_that_is_no_JSON_object_is_set_aside_and_replaced_from_the_seed(string damaged)
     {
         using var w = new GameWorld();
         w.WritePlayerFile(damaged);
@@ -108,6 +110,128 @@ public class PlayerDataTests
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.Equal(GameWorld.FirstRunJson, File.ReadAllText(w.PlayerFile));
         Assert.Equal("Level 0", w.CurrentLevelName);
+    }
+
+    // A player at level 9 with skins and settings; after a start the launch is counted and the version stored.
+    private const string Level9Json =
+        "{\"firstOpen\":true,\"isTutorialCompleted\":true,\"openCount\":4,\"muteSFX\":true,\"vibrateOn\":true,\"isRateUs\":true," +
+        "\"version\":\"0.9.0\",\"level\":9,\"ropeIndex\":2,\"reelIndex\":1,\"buckleIndex\":3,\"tipIndex\":1,\"currentRandomLevel\":0," +
+        "\"ropes\":[0,2],\"reels\":[0,1],\"buckles\":[3],\"tips\":[1]}";
+
+    private static string Level9AfterStart => Level9Json.Replace("\"openCount\":4", "\"openCount\":5").Replace("\"0.9.0\"", "\"1.0.0\"");
+
+    // Replaces the value of one key in a compact record.
+    private static string WithValue(string json, string key, string value)
+    {
+        int start = json.IndexOf($"\"{key}\":", StringComparison.Ordinal) + key.Length + 3;
+        int end = start;
+        for (int depth = 0; depth > 0 || (json[end] != ',' && json[end] != '}'); end++)
+        {
+            if (json[end] == '[') depth++;
+            else if (json[end] == ']') depth--;
+        }
+        return json[..start] + value + json[end..];
+    }
+
+    [Theory]
+    [InlineData("level", "\"9\"", "9")]          // obvious readings of 9
+    [InlineData("level", "9.0", "9")]
+    [InlineData("level", "\" 9.0 \"", "9")]
+    [InlineData("level", "9e0", "9")]
+    [InlineData("level", "null", "1")]           // unusable: the default, raised to the first level
+    [InlineData("level", "\"abc\"", "1")]
+    [InlineData("level", "9.5", "1")]
+    [InlineData("level", "1e999", "1")]
+    [InlineData("level", "3000000000", "1")]
+    [InlineData("level", "true", "1")]
+    [InlineData("level", "[9]", "1")]
+    [InlineData("level", "{\"n\":9}", "1")]
+    [InlineData("version", "5", "\"1.0.0\"")]    // replaced at every start anyway; the rest is kept
+    [InlineData("version", "null", "\"1.0.0\"")]
+    [InlineData("muteSFX", "0", "false")]
+    [InlineData("muteSFX", "1", "true")]
+    [InlineData("muteSFX", "\"true\"", "true")]
+    [InlineData("muteSFX", "2", "false")]
+    [InlineData("muteSFX", "null", "false")]
+    [InlineData("openCount", "\"4\"", "5")]
+    [InlineData("openCount", "-1e999", "1")]
+    [InlineData("ropeIndex", "\"two\"", "0")]
+    [InlineData("buckles", "[1e999]", "[]")]
+    [InlineData("buckles", "[3,\"4\",null,2.5,4.0]", "[3,4]")]
+    [InlineData("buckles", "\"3\"", "[]")]
+    [InlineData("ropes", "null", "[0]")]         // rope 0 is granted at every start
+    [InlineData("tips", "{}", "[]")]
+    public void A_wrong_field_takes_its_default_and_keeps_every_other_field(string key, string stored, string expected)
+    {
+        using var w = new GameWorld();
+        w.WritePlayerFile(WithValue(Level9Json, key, stored));
+        w.Build(levels: 30);
+        w.RunStartUp();
+
+        Assert.Equal(WithValue(Level9AfterStart, key, expected), File.ReadAllText(w.PlayerFile));
+        Assert.Empty(Directory.GetFiles(w.DataDir, "playerData.json.damaged-*"));
+        Assert.True(w.IndexOfLine("Returning User") >= 0);
+    }
+
+    public static IEnumerable<object[]> FieldsAndWrongValues()
+    {
+        var wrong = new[] { "null", "\"x\"", "1e999", "-1e999", "9.5", "true", "[1,\"a\"]", "{}", "\"\"", "12345678901" };
+        foreach (var field in typeof(PlayerData).GetFields())
+            if (!field.IsLiteral)
+                foreach (var value in wrong)
+                    yield return new object[] { field.Name, value };
+    }
+
+    [Theory]
+    [MemberData(nameof(FieldsAndWrongValues))]
+    public void A_wrong_value_in_any_field_leaves_every_other_field_as_stored(string key, string value)
+    {
+        var expected = PlayerDataJson.Parse(Level9Json);
+        var read = PlayerDataJson.Parse(WithValue(Level9Json, key, value));
+        foreach (var field in typeof(PlayerData).GetFields())
+        {
+            if (field.IsLiteral || field.Name == key) continue;
+            var a = field.GetValue(expected);
+            var b = field.GetValue(read);
+            if (a is List<int> la) Assert.Equal(la, (List<int>)b!);
+            else Assert.Equal(a, b);
+        }
+        Assert.True(read.level >= 1);
+    }
+
+    [Fact]
+    public void Unusable_fields_are_named_in_one_warning()
+    {
+        using var w = new GameWorld();
+        w.WritePlayerFile("{\"firstOpen\":true,\"level\":\"x\",\"ropes\":[1e999],\"muteSFX\":true}");
+        w.Build();
+        w.RunStartUp();
+        var warning = Assert.Single(w.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("playerData.json"));
+        Assert.Contains("level, ropes", warning.Message);
+        Assert.True(w.Data.GetMuteSFX());
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_never_replaced_and_the_game_plays_on_in_memory()
+    {
+        using var w = new GameWorld();
+        w.WritePlayerFile(Level9Json);
+        // Held open without sharing, the file exists but cannot be read.
+        using (new FileStream(w.PlayerFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            w.Build();
+            w.RunStartUp();
+            Assert.True(w.Logs.Contains(LogLevel.Error, "cannot be read"));
+            Assert.True(w.Data.isDataReady);
+            Assert.Equal("Level 0", w.CurrentLevelName);
+            w.Game.Win();
+            Assert.Equal(2, w.Data.GetLevel());
+            w.Data.AddToRopesList(4);
+        }
+        Assert.Equal(Level9Json, File.ReadAllText(w.PlayerFile));
+        Assert.Equal(new[] { w.PlayerFile }, Directory.GetFiles(w.DataDir, "playerData.json*"));
+        w.Data.SetLevel(3);
+        Assert.Equal(Level9Json, File.ReadAllText(w.PlayerFile));
     }
 
     [Fact]

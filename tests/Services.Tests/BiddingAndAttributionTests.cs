@@ -45,6 +45,28 @@ public class BiddingAndAttributionTests
     }
 
     [Fact]
+    public void The_started_component_survives_scene_loads_and_keeps_answering()
+    {
+        using var env = new ServiceWorld();
+        env.World.Scenes.Register(0, "first", _ => new GameObject("JustTrack").AddComponent<AttributionBehaviour>());
+        env.World.Scenes.Register(1, "second", _ => new GameObject("Level"));
+        env.World.Scenes.LoadScene(0);
+        env.Frames(1);
+        var component = env.Hub.Attribution.Component;
+        Assert.True(component.Alive());
+        env.World.Scenes.LoadScene(1);
+        env.Frames(2);
+        Assert.True(component.Alive(), "the scene load destroyed the attribution component");
+        Assert.True(env.Hub.Attribution.IsStarted);
+        int? group = null; string? failure = null;
+        env.Hub.Attribution.GetTestGroupId(g => group = g, m => failure = m);
+        env.Hub.Attribution.Publish(AttributionEvent.LevelStart("Level_2"));
+        env.Frames(1);
+        Assert.Equal((1, (string?)null), (group, failure));
+        Assert.DoesNotContain("started", env.Hub.Journal.Events("attribution").Single().ToString());
+    }
+
+    [Fact]
     public void The_attribution_answer_carries_named_parts_or_none()
     {
         using var env = new ServiceWorld();

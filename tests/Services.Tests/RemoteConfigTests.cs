@@ -19,7 +19,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void Values_come_from_activated_else_default_else_empty_and_keys_keep_their_order()
+    public async Task Values_come_from_activated_else_default_else_empty_and_keys_keep_their_order()
     {
         using var env = new ServiceWorld();
         var rc = Fresh(env, out _);
@@ -35,7 +35,7 @@ public class RemoteConfigTests
         Assert.DoesNotContain("z", rc.Keys);
         var activate = rc.ActivateAsync();
         Await(env, activate);
-        Assert.True(activate.Result);
+        Assert.True(await activate);
 
         Assert.Equal(new[] { "b", "a", "c", "z" }, rc.Keys);
         Assert.Equal(("45", ValueSource.RemoteValue), (rc.GetString("a"), rc.GetValue("a").Source));
@@ -46,7 +46,7 @@ public class RemoteConfigTests
         // A second activation without a new fetch changes nothing.
         var again = rc.ActivateAsync();
         Await(env, again);
-        Assert.False(again.Result);
+        Assert.False(await again);
     }
 
     [Fact]

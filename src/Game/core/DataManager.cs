@@ -20,6 +20,8 @@ public sealed class DataManager : Singleton<DataManager>
     public bool isDataReady;
 
     private bool loadStarted;
+    // The saved file exists but could not be read: it is left untouched for the whole run.
+    private bool fileUnreadable;
 
     /// <summary>The loaded record; a fresh one (level 1) if something asks before the load has finished.</summary>
     private PlayerData Data => playerData ??= NewRecord();
@@ -79,21 +81,7 @@ public sealed class DataManager : Singleton<DataManager>
         if (File.Exists(filePath))
         {
             Engine.Log.Info("File Exists");
-            var loaded = GetPersistendData(filePath);
-            if (loaded is not null)
-            {
-                playerData = loaded;
-                isReady = true;
-            }
-            else
-            {
-                // A damaged file is kept aside for inspection and replaced by the seed.
-                var aside = AtomicFile.SetAside(filePath);
-                Engine.Log.Warning(aside is null
-                    ? $"The player data file {filePath} is damaged and could not be moved aside; it is replaced from the seed."
-                    : $"The player data file {filePath} is damaged; kept as {aside} and replaced from the seed.");
-                StartRoutine(GetDataForAndroid());
-            }
+            LoadSavedFile();
         }
         else
         {
@@ -103,6 +91,37 @@ public sealed class DataManager : Singleton<DataManager>
         yield return null;
     }
 
+    // Loads the existing file. A file that holds no record at all is kept aside for inspection and replaced
+    // by the seed. A file that is there but out of reach must not be replaced: the run plays on a record kept
+    // in memory only.
+    private void LoadSavedFile()
+    {
+        PlayerData? loaded;
+        try
+        {
+            loaded = GetPersistendData(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileUnreadable = true;
+            Engine.Log.Error($"The player data file {filePath} cannot be read ({e.Message}); playing on in memory, and the file is left as it is.");
+            playerData = LoadSeedRecord().record;
+            isReady = true;
+            return;
+        }
+        if (loaded is not null)
+        {
+            playerData = loaded;
+            isReady = true;
+            return;
+        }
+        var aside = AtomicFile.SetAside(filePath);
+        Engine.Log.Warning(aside is null
+            ? $"The player data file {filePath} is damaged and could not be moved aside; it is replaced from the seed."
+            : $"The player data file {filePath} is damaged; kept as {aside} and replaced from the seed.");
+        StartRoutine(GetDataForAndroid());
+    }
+
     /// <summary>Starts the load again (nothing calls it).</summary>
     public void LoadGameData() => StartRoutine(LoadGameDataAsync());
 
@@ -110,31 +129,32 @@ public sealed class DataManager : Singleton<DataManager>
     /// fresh record at level 1, so start-up always goes on.</summary>
     public IEnumerator GetDataForAndroid()
     {
-        string? seed = ReadSeed();
-        PlayerData record;
-        if (seed is null)
-        {
-            record = NewRecord();
-            seed = PlayerDataJson.Serialize(record);
-        }
-        else
-        {
-            try
-            {
-                record = PlayerDataJson.Parse(seed);
-            }
-            catch (JsonException e)
-            {
-                Engine.Log.Error($"The player data seed {sourcePath} is damaged ({e.Message}); starting from a new record.");
-                record = NewRecord();
-                seed = PlayerDataJson.Serialize(record);
-            }
-        }
+        var (record, seed) = LoadSeedRecord();
         result = seed;
         Write(filePath, seed);
         playerData = record;
         isReady = true;
         yield break;
+    }
+
+    // The seed's record and the text to store for it; a new record (and its text) when the seed is missing
+    // or damaged.
+    private (PlayerData record, string text) LoadSeedRecord()
+    {
+        string? seed = ReadSeed();
+        if (seed is not null)
+        {
+            try
+            {
+                return (PlayerDataJson.Parse(seed), seed);
+            }
+            catch (JsonException e)
+            {
+                Engine.Log.Error($"The player data seed {sourcePath} is damaged ({e.Message}); starting from a new record.");
+            }
+        }
+        var record = NewRecord();
+        return (record, PlayerDataJson.Serialize(record));
     }
 
     private string? ReadSeed()
@@ -163,16 +183,23 @@ public sealed class DataManager : Singleton<DataManager>
 
     private static PlayerData NewRecord() => new() { level = 1 };
 
-    /// <summary>Reads and parses the file; null (with a warning) when it is empty, damaged or unreadable.</summary>
+    /// <summary>Reads and parses the file field by field (a field that cannot be used takes its default and
+    /// is named in a warning); null (with a warning) when the text is no JSON object at all. A file that
+    /// cannot be read throws (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).</summary>
     public PlayerData? GetPersistendData(string path)
     {
+        var text = File.ReadAllText(path);
+        var unusable = new List<string>();
         try
         {
-            return PlayerDataJson.Parse(File.ReadAllText(path));
+            var record = PlayerDataJson.Parse(text, unusable);
+            if (unusable.Count > 0)
+                Engine.Log.Warning($"The player data file {path} has unusable values for {string.Join(", ", unusable)}; those fields take their defaults.");
+            return record;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Engine.Log.Warning($"The player data file {path} cannot be read: {e.Message}");
+            Engine.Log.Warning($"The player data file {path} holds no record: {e.Message}");
             return null;
         }
     }
@@ -192,9 +219,11 @@ public sealed class DataManager : Singleton<DataManager>
     // The setters save synchronously, so the file is on disk when they return.
     private void Save() => Write(filePath, PlayerDataJson.Serialize(Data));
 
-    private static void Write(string path, string text)
+    private void Write(string path, string text)
     {
         if (string.IsNullOrEmpty(path)) return;
+        // Progress that could not be read is never written over; this run's changes stay in memory.
+        if (fileUnreadable && path == filePath) return;
         try
         {
             AtomicFile.WriteAllText(path, text);

@@ -139,11 +139,12 @@ public sealed class GameManager : Singleton<GameManager>
         var data = DataManager.Instance;
         if (data.GetLevel() > n)
         {
-            // Random levels never repeat the first four templates when the list is long
-            // enough to leave a choice; 0 stands for "none stored", so it is drawn only from a single-entry list.
-            int min = n > 5 ? 4 : n > 1 ? 1 : 0;
+            // A fresh draw never repeats the first four templates (4 to n - 1; with five templates always
+            // the last one). A shorter list still leaves out index 0, which stands for "none stored", unless
+            // it is the only template. A stored index inside the list is kept as it stands.
+            int min = n >= 5 ? 4 : n > 1 ? 1 : 0;
             int r = data.GetRandomCurrentLevel();
-            if (r == 0 || r < min || r >= n) r = World.Current.Rng.Range(min, n);
+            if (r <= 0 || r >= n) r = World.Current.Rng.Range(min, n);
             data.SetRandomCurrentLevel(r);
             return all[r];
         }

@@ -38,19 +38,29 @@ public static class BeltInput
     public static Buckle? BuckleOf(Collider other) =>
         other.GameObject.CompareTag(BuckleTag) ? other.GameObject.GetComponent<Buckle>() : null;
 
-    /// <summary>Lifting a fastened end: the claim moves to the old buckle and the buckle is freed.</summary>
-    public static void Lift(ref Buckle? connected, ref Buckle? old)
+    /// <summary>Lifting a fastened end: the claim moves to the old buckle, which is locked for this end, and
+    /// the buckle is freed.</summary>
+    public static void Lift(ref Buckle? connected, ref Buckle? old, ref bool oldLeft)
     {
         old = connected;
+        oldLeft = false;
         if (connected is not null) connected.isFull = false;
         connected = null;
     }
 
     /// <summary>The claim of a held end follows the pointer: a free buckle other than the one the end was
     /// lifted from is claimed (with a haptic), freeing the buckle claimed before.</summary>
-    public static void ClaimUnderPointer(ref Buckle? connected, Buckle? old)
+    public static void ClaimUnderPointer(ref Buckle? connected, ref Buckle? old, ref bool oldLeft)
     {
         var hit = BuckleUnderPointer();
+        // The buckle the end was lifted from stays locked until the end's trigger has left it and the pointer
+        // is off it as well: a held car end rides nearer the camera and leaves the trigger on the first drag
+        // frame, while a slow drag still points at the buckle.
+        if (oldLeft && hit != old)
+        {
+            old = null;
+            oldLeft = false;
+        }
         if (hit is null || hit.isFull || hit == old) return;
         Haptics.Play(HapticPreset.MediumImpact);
         if (connected is not null) connected.isFull = false;
@@ -58,17 +68,31 @@ public static class BeltInput
         hit.isFull = true;
     }
 
-    /// <summary>A buckle leaving the end's trigger: it may be claimed again, and a claim on it is dropped.</summary>
-    public static void BuckleLeft(Collider other, ref Buckle? connected, ref Buckle? old)
+    /// <summary>A buckle leaving the end's trigger: a claim on it is dropped, and it may be claimed again, by a
+    /// held end once the pointer is off it too.</summary>
+    public static void BuckleLeft(Collider other, ref Buckle? connected, ref Buckle? old, ref bool oldLeft, bool held)
     {
         var buckle = BuckleOf(other);
         if (buckle is null) return;
-        if (old == buckle) old = null;
+        if (old == buckle)
+        {
+            if (held) oldLeft = true;
+            else old = null;
+        }
         if (connected == buckle)
         {
             connected = null;
             buckle.isFull = false;
         }
+    }
+
+    /// <summary>The end is let go: a lock whose trigger has already left the buckle has nothing more to wait
+    /// for.</summary>
+    public static void LetGo(ref Buckle? old, ref bool oldLeft)
+    {
+        if (!oldLeft) return;
+        old = null;
+        oldLeft = false;
     }
 
     public static void SetShown(Transform? t, bool show)

@@ -17,6 +17,8 @@ public class Belt_Car : Behaviour
     public Buckle? connectedBuckle;
     public Buckle? oldConnectedBuckle;
     public bool isHeld;
+    // The end's trigger has left oldConnectedBuckle while the pointer still pointed at it.
+    private bool oldLeftTrigger;
     /// <summary>The invisible collider shown while the belt is fastened.</summary>
     public Transform? gorunmezCol;
     /// <summary>The belt's fixed point, turned toward the end while it is held.</summary>
@@ -47,7 +49,7 @@ public class Belt_Car : Behaviour
         isHeld = true;
         if (isConnected)
         {
-            BeltInput.Lift(ref connectedBuckle, ref oldConnectedBuckle);
+            BeltInput.Lift(ref connectedBuckle, ref oldConnectedBuckle, ref oldLeftTrigger);
             isConnected = false;
         }
     }
@@ -65,6 +67,7 @@ public class Belt_Car : Behaviour
         if (!BeltInput.InPlay) return;
         isHeld = false;
         var buckle = connectedBuckle;
+        BeltInput.LetGo(ref oldConnectedBuckle, ref oldLeftTrigger);
         if (buckle is not null)
         {
             BeltInput.Panel?.ActivateGoButton();
@@ -97,8 +100,8 @@ public class Belt_Car : Behaviour
 
     private void Claim()
     {
-        BeltInput.ClaimUnderPointer(ref connectedBuckle, oldConnectedBuckle);
+        BeltInput.ClaimUnderPointer(ref connectedBuckle, ref oldConnectedBuckle, ref oldLeftTrigger);
     }
 
-    protected override void OnTriggerExit(Collider other) => BeltInput.BuckleLeft(other, ref connectedBuckle, ref oldConnectedBuckle);
+    protected override void OnTriggerExit(Collider other) => BeltInput.BuckleLeft(other, ref connectedBuckle, ref oldConnectedBuckle, ref oldLeftTrigger, isHeld);
 }

@@ -23,6 +23,8 @@ public class Belt_Truck : Behaviour
     public Buckle? connectedBuckle;
     public Buckle? oldConnectedBuckle;
     public bool isHeld;
+    // The end's trigger has left oldConnectedBuckle while the pointer still pointed at it.
+    private bool oldLeftTrigger;
     public Transform? gorunmezCol;
     public Transform? Sabit;
     public Rope? actor;
@@ -85,7 +87,7 @@ public class Belt_Truck : Behaviour
         liftedOnPress = isConnected;
         if (isConnected)
         {
-            BeltInput.Lift(ref connectedBuckle, ref oldConnectedBuckle);
+            BeltInput.Lift(ref connectedBuckle, ref oldConnectedBuckle, ref oldLeftTrigger);
             isConnected = false;
             if (IsPin) ClearPins();
         }
@@ -109,6 +111,7 @@ public class Belt_Truck : Behaviour
         mouseOnDrag = false;
         liftedOnPress = false;
         isHeld = false;
+        BeltInput.LetGo(ref oldConnectedBuckle, ref oldLeftTrigger);
         var gm = GameManager.Instance;
         if (IsPin)
         {
@@ -159,10 +162,10 @@ public class Belt_Truck : Behaviour
             var s = Sabit.Position;
             Sabit.LookAt(new Vector3(s.X - 1f, Transform.Position.Y, s.Z));
         }
-        BeltInput.ClaimUnderPointer(ref connectedBuckle, oldConnectedBuckle);
+        BeltInput.ClaimUnderPointer(ref connectedBuckle, ref oldConnectedBuckle, ref oldLeftTrigger);
     }
 
-    protected override void OnTriggerExit(Collider other) => BeltInput.BuckleLeft(other, ref connectedBuckle, ref oldConnectedBuckle);
+    protected override void OnTriggerExit(Collider other) => BeltInput.BuckleLeft(other, ref connectedBuckle, ref oldConnectedBuckle, ref oldLeftTrigger, isHeld);
 
     /// <summary>After a fastening: a standard belt turns its invisible collider toward the end; a pin belt
     /// hides it and lays one pin at each rope particle, then lifts the lock.</summary>

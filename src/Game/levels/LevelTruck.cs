@@ -48,10 +48,14 @@ public class LevelTruck : Level
         if (countDownText is not null) LevelRun.SetTextShown(countDownText, false);
     }
 
+    /// <summary>Go starts the run only in play (not during a pin belt's lock, after a win or a loss, or while
+    /// the store is open), and only once.</summary>
+    public override bool AcceptsGo => !goStarted && LevelRun.State == GameState.play;
+
     /// <summary>Starts the run; only in play, and only once.</summary>
     public override void OnGoButtonPressed()
     {
-        if (goStarted || LevelRun.State != GameState.play) return;
+        if (!AcceptsGo) return;
         goStarted = true;
         StartRoutine(Go());
     }

@@ -15,6 +15,14 @@ public class EndGamePanel : UIPanel
     public GameObject? skipLevelButton;
     public Text? endGameText;
 
+    // The id of the timers that one showing of the panel starts (the Retry reveal, the automatic Next). A
+    // showing ends when the panel closes or the next win or loss shows it again; its timers die with it.
+    private readonly object showingTimers = new();
+
+    /// <summary>Counts the panel's showings; it moves on when a showing ends. What another panel starts for
+    /// one showing (the mystery box going on by itself) acts only while the count is unchanged.</summary>
+    public int Showing { get; private set; }
+
     public override void Open()
     {
         base.Open();
@@ -24,6 +32,7 @@ public class EndGamePanel : UIPanel
     /// <summary>A won level (the saved level has already advanced).</summary>
     public void Win()
     {
+        EndShowing();
         InGamePanel.Show(nextButton, true);
         InGamePanel.Show(retryButton, false);
         InGamePanel.Show(skipLevelButton, false);
@@ -36,7 +45,7 @@ public class EndGamePanel : UIPanel
         if (remote.remote_watchandget_interval <= 0 && remote.remote_direct_inter_on_off)
         {
             InGamePanel.Show(nextButton, false);
-            Tweens.DelayedCall(remote.remote_endpanel_duration, AutoNext, realTime: true);
+            Tweens.DelayedCall(remote.remote_endpanel_duration, AutoNext, realTime: true).SetId(showingTimers);
         }
         if (DataManager.Instance.LacksSkins())
             MenuManager.Instance.OpenPanel<WatchAndGetPanel>()?.WatchAndGet(saved - 1);
@@ -45,12 +54,25 @@ public class EndGamePanel : UIPanel
     /// <summary>A lost level: skip at once, Retry after 2 s of real time.</summary>
     public void GameOver()
     {
+        EndShowing();
         InGamePanel.Show(nextButton, false);
         InGamePanel.Show(retryButton, false);
         InGamePanel.Show(skipLevelButton, true);
         MenuManager.Instance.GetPanel<InGamePanel>()?.HideInGameText();
         if (endGameText is not null) endGameText.Content = "Level " + DataManager.Instance.GetLevel() + " Failed";
-        Tweens.DelayedCall(2f, ShowRetry, realTime: true);
+        Tweens.DelayedCall(2f, ShowRetry, realTime: true).SetId(showingTimers);
+    }
+
+    public override void Close()
+    {
+        EndShowing();
+        base.Close();
+    }
+
+    private void EndShowing()
+    {
+        Showing++;
+        Tweens.Kill(showingTimers);
     }
 
     // The automatic Next does nothing once a level load has closed this panel meanwhile.

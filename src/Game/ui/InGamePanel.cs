@@ -46,12 +46,15 @@ public class InGamePanel : UIPanel
         if (goButton.Alive() && !goButton!.ActiveSelf) goButton.SetActive(true);
     }
 
+    /// <summary>Go: hides Restart, the skip and Go, and starts the level's run. A Go the level does not take
+    /// now (during a pin belt's lock, say) leaves the panel as it was and reports no start.</summary>
     public void OnGoButtonPressed()
     {
+        var level = GameManager.Instance.currentLevel;
+        if (level.Alive() && !level!.AcceptsGo) return;
         Show(restartButton, false);
         Show(skiplevelButton, false);
         Show(goButton, false);
-        var level = GameManager.Instance.currentLevel;
         if (level.Alive()) level!.OnGoButtonPressed();
         AnalyticsHelper.SendStartEvent();
     }

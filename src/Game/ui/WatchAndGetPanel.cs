@@ -38,6 +38,8 @@ public class WatchAndGetPanel : UIPanel
     private readonly object countUpId = new();
     // A collect video was asked for and has not paid out.
     private bool awaitingCollect;
+    // The end panel showing this box was started for; the box goes on by itself only within it.
+    private int endShowing = -1;
 
     private static RemoteManager Remote => RemoteManager.Instance;
     private static bool Direct => Remote.remote_direct_inter_on_off;
@@ -55,6 +57,7 @@ public class WatchAndGetPanel : UIPanel
         int n = Remote.remote_watchandget_interval;
         // Zero switches the box off; a negative interval is treated alike.
         if (n <= 0) return;
+        endShowing = EndGame()?.Showing ?? -1;
         // A box still counting or revealing from an earlier end of level must not act on this one.
         Tweens.Kill(countUpId);
         Tweens.Kill(NoThanksTweenId);
@@ -149,10 +152,11 @@ public class WatchAndGetPanel : UIPanel
 
     private void ShowNoThanks() => Show(watchAndGetNextButton, true);
 
-    // The end of the level goes on by itself, unless a level load has closed the end panel meanwhile.
-    private static void GoOn(EndGamePanel? endGame)
+    // The end of the level goes on by itself, unless the end panel showing the box was started for has ended
+    // meanwhile (a level load closed it, or a later win or loss shows it again).
+    private void GoOn(EndGamePanel? endGame)
     {
-        if (endGame is not null && endGame.IsOpen) endGame.OnNextButtonPressed();
+        if (endGame is not null && endGame.IsOpen && endGame.Showing == endShowing) endGame.OnNextButtonPressed();
     }
 
     // ---- Collect ------------------------------------------------------------------------------------

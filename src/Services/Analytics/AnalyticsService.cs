@@ -8,12 +8,13 @@ namespace Services.Analytics;
 public sealed class AnalyticsService
 {
     private readonly ServiceHub hub;
-    private readonly List<AnalyticsEvent> events = new();
+    private readonly RecentList<AnalyticsEvent> events;
     private readonly Dictionary<string, string?> userProperties = new();
 
     internal AnalyticsService(ServiceHub hub)
     {
         this.hub = hub;
+        events = new RecentList<AnalyticsEvent> { Limit = hub.RecordLimit };
         DependencyAnswers = new AnswerScript("CheckAndFixDependencies");
     }
 
@@ -27,7 +28,7 @@ public sealed class AnalyticsService
     public TimeSpan SessionTimeout { get; private set; } = TimeSpan.FromMinutes(30);
     public IReadOnlyDictionary<string, string?> UserProperties => userProperties;
 
-    /// <summary>Events received while collection was on, in order.</summary>
+    /// <summary>Events received while collection was on, in order (the latest <see cref="ServiceHub.RecordLimit"/>).</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
     /// <summary>Checks the service's dependencies; answers a status later, on the main thread.</summary>
@@ -35,7 +36,7 @@ public sealed class AnalyticsService
     {
         hub.Journal.Call("analytics", "CheckAndFixDependencies");
         return hub.Answer(DependencyAnswers.Next(), "analytics", "CheckAndFixDependencies", () => DependencyStatus,
-            s => ("status", s.ToString()));
+            s => [("status", s.ToString())]);
     }
 
     public void SetAnalyticsCollectionEnabled(bool enabled)

@@ -4,7 +4,8 @@ namespace Services.Attribution;
 
 /// <summary>
 /// The attribution SDK's component. The program adds it to an object named "JustTrack"; when created it
-/// starts the attribution service if the service has a token, and otherwise warns and stays unstarted.
+/// starts the attribution service if the service has a token, and otherwise warns and stays unstarted. Like
+/// the vendor's SDK, it keeps its object across scene loads, so the service stays started for the whole run.
 /// </summary>
 public sealed class AttributionBehaviour : Behaviour
 {
@@ -15,6 +16,7 @@ public sealed class AttributionBehaviour : Behaviour
 
     protected override void Awake()
     {
+        GameObject.DontDestroyOnLoad();
         var service = ServiceHub.Current.Attribution;
         IsStarted = service.Start(this);
     }

@@ -15,13 +15,14 @@ public sealed class AttributionService
     public const string NotStartedMessage = "The attribution SDK is not started";
 
     private readonly ServiceHub hub;
-    private readonly List<AttributionEvent> published = new();
+    private readonly RecentList<AttributionEvent> published;
     private AttributionBehaviour? component;
     private bool integrated;
 
     internal AttributionService(ServiceHub hub)
     {
         this.hub = hub;
+        published = new RecentList<AttributionEvent> { Limit = hub.RecordLimit };
         UserIdAnswers = new AnswerScript("GetUserId");
         TestGroupAnswers = new AnswerScript("GetTestGroupId");
         AttributionAnswers = new AnswerScript("GetAttribution");
@@ -48,7 +49,7 @@ public sealed class AttributionService
     /// <summary>The started component, if any.</summary>
     public AttributionBehaviour? Component => component;
 
-    /// <summary>Events published, in order.</summary>
+    /// <summary>Events published, in order (the latest <see cref="ServiceHub.RecordLimit"/> of them).</summary>
     public IReadOnlyList<AttributionEvent> Published => published;
 
     /// <summary>The mediation integration that was made, if any.</summary>

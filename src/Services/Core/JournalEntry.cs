@@ -4,8 +4,8 @@ namespace Services;
 
 /// <summary>
 /// One line of the shared journal: which service, which call or callback, its arguments in order, and when
-/// (frame and real time). <see cref="IsEvent"/> marks events sent to the analytics, attribution and social
-/// services, the ones the journal file keeps.
+/// (frame and real time). <see cref="IsEvent"/> marks the calls that send an event to the analytics,
+/// attribution and social services.
 /// </summary>
 public sealed class JournalEntry
 {
@@ -22,7 +22,7 @@ public sealed class JournalEntry
         IsEvent = isEvent;
     }
 
-    /// <summary>Position in the journal, from 1.</summary>
+    /// <summary>Position in this run's journal, from 1.</summary>
     public long Sequence { get; }
     /// <summary>Frame count when it was recorded.</summary>
     public int Frame { get; }
@@ -37,6 +37,9 @@ public sealed class JournalEntry
     public IReadOnlyList<KeyValuePair<string, string?>> Args { get; }
     /// <summary>An event sent to the analytics, attribution or social service.</summary>
     public bool IsEvent { get; }
+
+    /// <summary>"event" for an event, else "call" or "callback": the journal file's "kind".</summary>
+    public string KindName => IsEvent ? "event" : Kind == JournalEntryKind.Callback ? "callback" : "call";
 
     /// <summary>The value of the first argument named <paramref name="key"/>, or null.</summary>
     public string? Arg(string key)

@@ -23,7 +23,9 @@ public sealed class ServiceHub : WorldSystem
 
     private ServiceHub(World world, ServiceHubOptions options) : base(world)
     {
-        Journal = new ServiceJournal();
+        ArgumentOutOfRangeException.ThrowIfNegative(options.RecordLimit);
+        RecordLimit = options.RecordLimit;
+        Journal = new ServiceJournal { Limit = RecordLimit };
         Dispatcher = new Dispatcher(() => world.Time.FrameCount, () => world.Time.RealtimeSinceStartupAsDouble);
         Network = new ReachabilityService(this);
         int seed = options.Seed ?? world.Options.Seed ?? 12345;
@@ -42,13 +44,14 @@ public sealed class ServiceHub : WorldSystem
         var config = options.Config ?? (options.ReadConfigFile ? ServicesConfig.Load(path) : ServicesConfig.Defaults());
         config.Normalize();
         Config = config;
-        Apply(config);
+        // The file is opened before the settings apply, so it holds their first entries too.
         if (options.WriteJournalFile ?? config.WriteJournal)
             Journal.FilePath = Path.Combine(world.Application.PersistentDataPath, ServicesConfig.JournalFileName);
+        Apply(config);
         Log.Info($"Services: simulated outside services ready ({(config.Offline ? "offline" : config.Reachability.ToString())}, "
             + $"test group {(config.Attribution.TestGroup?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none")}, "
             + $"fill rate {config.Ads.FillRate.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"
-            + (Journal.FilePath is null ? "" : $", events in '{Journal.FilePath}'") + ").");
+            + (Journal.FilePath is null ? "" : $", journal in '{Journal.FilePath}'") + ").");
     }
 
     /// <summary>The services of the current world, created with the settings file on first use.</summary>
@@ -104,6 +107,9 @@ public sealed class ServiceHub : WorldSystem
     /// <summary>The headless presenter, when it is the one in use.</summary>
     public HeadlessAdPresenter? Headless => presenter as HeadlessAdPresenter;
 
+    /// <summary>How many of the latest records the journal and each service's lists keep in memory (0: all).</summary>
+    public int RecordLimit { get; }
+
     /// <summary>Answers waiting to be delivered.</summary>
     public int PendingAnswers => Dispatcher.Pending;
 
@@ -124,7 +130,7 @@ public sealed class ServiceHub : WorldSystem
     /// thread, so awaits resume there at once and <see cref="ServiceTasks.ContinueOnMainThread(Task, Action{Task})"/>
     /// continuations at the next frame.</summary>
     internal Task<T> Answer<T>(Answer answer, string service, string operation, Func<T> value,
-        Func<T, (string Key, object? Value)>? describe = null, Action? onFailure = null)
+        Func<T, (string Key, object? Value)[]>? describe = null, Action? onFailure = null)
     {
         var tcs = new TaskCompletionSource<T>();
         Dispatcher.Schedule(answer, () =>

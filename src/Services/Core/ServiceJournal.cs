@@ -4,26 +4,49 @@ namespace Services;
 
 /// <summary>
 /// The ordered record of everything the simulated services received and delivered, shared by all of them so
-/// tests can assert the exact sequence the program produced. Events sent to the analytics, attribution and
-/// social services are also appended to a JSON-lines file in the data folder when <see cref="FilePath"/> is set.
+/// tests can assert the exact sequence the program produced. When <see cref="FilePath"/> is set every entry is
+/// also appended to a JSON-lines file, one line each, numbered on from the lines the file already holds. Memory
+/// keeps the latest <see cref="Limit"/> entries; the file keeps them all.
 /// </summary>
 public sealed class ServiceJournal
 {
-    private readonly List<JournalEntry> entries = new();
+    private readonly RecentList<JournalEntry> entries = new();
     private readonly object gate = new();
     private long sequence;
     private bool fileFailed;
+    private long fileLines = -1;
+    private string? filePath;
 
-    /// <summary>Entries kept in memory; beyond it the oldest half is forgotten (the file keeps every event).</summary>
-    public int MaxEntries { get; set; } = 200_000;
+    /// <summary>How many of the latest entries stay in memory; 0 keeps all. The file keeps every entry.</summary>
+    public int Limit
+    {
+        get { lock (gate) return entries.Limit; }
+        set { lock (gate) entries.Limit = value; }
+    }
 
-    /// <summary>The JSON-lines file events are appended to; null writes no file.</summary>
-    public string? FilePath { get; set; }
+    /// <summary>The JSON-lines file every entry is appended to; null writes no file.</summary>
+    public string? FilePath
+    {
+        get => filePath;
+        set
+        {
+            lock (gate)
+            {
+                filePath = value;
+                fileLines = -1;
+                fileFailed = false;
+            }
+        }
+    }
 
-    /// <summary>All entries so far, in order (a copy).</summary>
+    /// <summary>The entries kept in memory, in order (a copy).</summary>
     public IReadOnlyList<JournalEntry> Entries { get { lock (gate) return entries.ToArray(); } }
 
+    /// <summary>How many entries memory holds.</summary>
     public int Count { get { lock (gate) return entries.Count; } }
+
+    /// <summary>How many entries were recorded since start-up, kept in memory or not.</summary>
+    public long TotalRecorded { get { lock (gate) return sequence; } }
 
     /// <summary>Raised after each entry is recorded.</summary>
     public event Action<JournalEntry>? Recorded;
@@ -64,7 +87,7 @@ public sealed class ServiceJournal
     public JournalEntry Callback(string service, string name, params (string Key, object? Value)[] args) =>
         Record(service, name, JournalEntryKind.Callback, false, args);
 
-    /// <summary>Records an event call (kept in the file as well).</summary>
+    /// <summary>Records an event sent to the analytics, attribution or social service.</summary>
     public JournalEntry Event(string service, string name, params (string Key, object? Value)[] args) =>
         Record(service, name, JournalEntryKind.Call, true, args);
 
@@ -92,30 +115,37 @@ public sealed class ServiceJournal
         lock (gate)
         {
             entry = new JournalEntry(++sequence, frame, time, service, name, kind, args, isEvent);
-            if (MaxEntries > 0 && entries.Count >= MaxEntries) entries.RemoveRange(0, entries.Count / 2 + 1);
             entries.Add(entry);
+            // Under the same lock, so the file's lines stand in the order of the entries.
+            AppendToFile(entry);
         }
-        if (isEvent) AppendToFile(entry);
         try { Recorded?.Invoke(entry); }
         catch (Exception e) { Engine.Log.Error($"Service journal listener failed: {e.Message}"); }
         return entry;
     }
 
-    /// <summary>One JSON object per line: a whole line per write, so a reader never sees half an event.</summary>
+    /// <summary>One JSON object per line, written whole in one append, so a reader never sees half an entry.
+    /// "seq" is the line's number in the file: it goes on from the lines an earlier run left.</summary>
     private void AppendToFile(JournalEntry entry)
     {
-        var path = FilePath;
+        var path = filePath;
         if (path is null || fileFailed) return;
         try
         {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            if (fileLines < 0) fileLines = CountLines(fs);
+            fs.Seek(0, SeekOrigin.End);
             using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer))
+            using (var w = new Utf8JsonWriter(buffer, WriterOptions))
             {
                 w.WriteStartObject();
-                w.WriteNumber("seq", entry.Sequence);
+                w.WriteNumber("seq", fileLines + 1);
                 w.WriteString("utc", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
                 w.WriteNumber("frame", entry.Frame);
                 w.WriteNumber("time", Math.Round(entry.Time, 3));
+                w.WriteString("kind", entry.KindName);
                 w.WriteString("service", entry.Service);
                 w.WriteString("event", entry.Name);
                 w.WriteStartObject("args");
@@ -124,16 +154,40 @@ public sealed class ServiceJournal
                 w.WriteEndObject();
             }
             buffer.WriteByte((byte)'\n');
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             fs.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            fileLines++;
         }
         catch (Exception e)
         {
             // One report is enough: the game goes on without the file.
             fileFailed = true;
-            Engine.Log.Error($"Services: cannot write the journal '{path}': {e.Message}. Events are kept in memory only.");
+            Engine.Log.Error($"Services: cannot write the journal '{path}': {e.Message}. Entries are kept in memory only.");
         }
+    }
+
+    // The file is read by people and JSON readers, never embedded in a web page: quotes and non-ASCII
+    // letters stay readable instead of turning into \u escapes.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>The lines the file holds. A last line cut short (a write interrupted by a kill) is ended with a
+    /// line break here, so it stays one damaged line and the next entry starts a line of its own.</summary>
+    private static long CountLines(FileStream fs)
+    {
+        long lines = 0;
+        int last = '\n';
+        var chunk = new byte[64 * 1024];
+        int read;
+        fs.Seek(0, SeekOrigin.Begin);
+        while ((read = fs.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            lines += chunk.AsSpan(0, read).Count((byte)'\n');
+            last = chunk[read - 1];
+        }
+        if (last != '\n')
+        {
+            fs.WriteByte((byte)'\n');
+            lines++;
+        }
+        return lines;
     }
 }

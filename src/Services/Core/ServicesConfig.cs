@@ -12,7 +12,7 @@ public sealed class ServicesConfig
 {
     /// <summary>The name of the configuration file in the data folder.</summary>
     public const string FileName = "services.json";
-    /// <summary>The name of the event journal file in the data folder.</summary>
+    /// <summary>The name of the journal file in the data folder.</summary>
     public const string JournalFileName = "services-journal.jsonl";
 
     /// <summary>Starts with the internet unreachable: requests fail and reachability reads NotReachable.</summary>
@@ -21,7 +21,7 @@ public sealed class ServicesConfig
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     /// <summary>Seconds of real time before the services answer a request (0: the next frame).</summary>
     public float AnswerDelaySeconds { get; set; } = 0.2f;
-    /// <summary>Whether events go to "services-journal.jsonl".</summary>
+    /// <summary>Whether the journal (every call, callback and event) goes to "services-journal.jsonl".</summary>
     public bool WriteJournal { get; set; } = true;
 
     public AttributionConfig Attribution { get; set; } = new();

@@ -10,12 +10,13 @@ namespace Services.HeaderBidding;
 public sealed class HeaderBiddingService
 {
     private readonly ServiceHub hub;
-    private readonly List<BidRequest> requests = new();
+    private readonly RecentList<BidRequest> requests;
     private int nextId;
 
     internal HeaderBiddingService(ServiceHub hub)
     {
         this.hub = hub;
+        requests = new RecentList<BidRequest> { Limit = hub.RecordLimit };
         Answers = new AnswerScript("BidLoad");
     }
 
@@ -27,7 +28,7 @@ public sealed class HeaderBiddingService
     /// <summary>How bid loads are answered.</summary>
     public AnswerScript Answers { get; }
 
-    /// <summary>Every request made, in order.</summary>
+    /// <summary>The requests made, in order (the latest <see cref="ServiceHub.RecordLimit"/>).</summary>
     public IReadOnlyList<BidRequest> Requests => requests;
 
     internal ServiceJournal Journal => hub.Journal;

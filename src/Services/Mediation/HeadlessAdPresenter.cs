@@ -7,7 +7,7 @@ namespace Services.Mediation;
 public sealed class HeadlessAdPresenter : IAdPresenter
 {
     private readonly Queue<ViewerAction> script = new();
-    private readonly List<AdPresentation> presented = new();
+    private readonly RecentList<AdPresentation> presented = new();
     private readonly List<BannerView> banners = new();
     private ServiceHub? hub;
 
@@ -23,7 +23,8 @@ public sealed class HeadlessAdPresenter : IAdPresenter
 
     /// <summary>The ad on screen, if any.</summary>
     public AdPresentation? Current { get; private set; }
-    /// <summary>Every full-screen ad presented, in order.</summary>
+    /// <summary>The full-screen ads presented, in order (the latest <see cref="ServiceHub.RecordLimit"/> once
+    /// attached to a hub).</summary>
     public IReadOnlyList<AdPresentation> Presented => presented;
     /// <summary>Every banner view reported so far.</summary>
     public IReadOnlyList<BannerView> Banners => banners;
@@ -39,7 +40,11 @@ public sealed class HeadlessAdPresenter : IAdPresenter
     /// <summary>The last debugger panel opened.</summary>
     public MediationDebuggerInfo? Debugger { get; private set; }
 
-    internal void Attach(ServiceHub serviceHub) => hub = serviceHub;
+    internal void Attach(ServiceHub serviceHub)
+    {
+        hub = serviceHub;
+        presented.Limit = serviceHub.RecordLimit;
+    }
 
     public void Present(AdPresentation presentation)
     {

@@ -24,6 +24,7 @@ public sealed class MediationNetwork
     internal MediationNetwork(ServiceHub hub, int seed)
     {
         this.hub = hub;
+        paid = new RecentList<AdInfo> { Limit = hub.RecordLimit };
         random = new Random(seed);
         InitializeAnswers = new AnswerScript("InitializeSdk");
         Interstitial = new FullScreenAds(this, AdFormat.Interstitial);
@@ -135,9 +136,9 @@ public sealed class MediationNetwork
 
     public void EnqueueImpression(ImpressionPlan plan) => impressions.Enqueue(plan);
 
-    /// <summary>Every paid impression so far, in order.</summary>
+    /// <summary>The paid impressions so far, in order (the latest <see cref="ServiceHub.RecordLimit"/>).</summary>
     public IReadOnlyList<AdInfo> PaidImpressions => paid;
-    private readonly List<AdInfo> paid = new();
+    private readonly RecentList<AdInfo> paid;
 
     /// <summary>Raised on every paid impression of any format, before the format's revenue callback. The
     /// attribution service's integration listens here.</summary>

@@ -88,7 +88,7 @@ public sealed class RemoteConfigService
                 CacheHits++;
                 Info = new FetchInfo(FetchStatus.Success, FetchFailureReason.Error, last);
                 return true;
-            }, _ => ("served", "cache"));
+            }, _ => Returned("cache"));
         }
         var answer = hub.Network.Gate(FetchAnswers.Next());
         var previous = Info;
@@ -101,7 +101,7 @@ public sealed class RemoteConfigService
             lastSuccessfulFetch = Engine.Time.UtcNow;
             Info = new FetchInfo(FetchStatus.Success, FetchFailureReason.Error, lastSuccessfulFetch.Value);
             return true;
-        }, _ => ("served", "server"), onFailure: () =>
+        }, _ => Returned("server"), onFailure: () =>
         {
             Info = new FetchInfo(FetchStatus.Failure, FailureReason, Engine.Time.UtcNow);
         });
@@ -121,7 +121,22 @@ public sealed class RemoteConfigService
             bool changed = !fetched.SameAs(activated);
             activated = fetched.Copy();
             return changed;
-        }, r => ("activated", r));
+        }, r => [("activated", r)]);
+    }
+
+    /// <summary>What a fetch answered, for the journal: where it was served from, then every fetched key with
+    /// its text, in the server's order.</summary>
+    private (string Key, object? Value)[] Returned(string served)
+    {
+        var keys = fetched?.Keys ?? Array.Empty<string>();
+        var args = new (string Key, object? Value)[keys.Count + 1];
+        args[0] = ("served", served);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            fetched!.TryGet(keys[i], out var text);
+            args[i + 1] = (keys[i], text);
+        }
+        return args;
     }
 
     /// <summary>Fetch (with the cache interval) then activate.</summary>

@@ -4,10 +4,15 @@ namespace Services.Revenue;
 public sealed class RevenueBridgeService
 {
     private readonly ServiceHub hub;
-    private readonly List<RevenueRecord> tracked = new();
+    private readonly RecentList<RevenueRecord> tracked;
 
-    internal RevenueBridgeService(ServiceHub hub) => this.hub = hub;
+    internal RevenueBridgeService(ServiceHub hub)
+    {
+        this.hub = hub;
+        tracked = new RecentList<RevenueRecord> { Limit = hub.RecordLimit };
+    }
 
+    /// <summary>The records received, in order (the latest <see cref="ServiceHub.RecordLimit"/>).</summary>
     public IReadOnlyList<RevenueRecord> Tracked => tracked;
 
     public void Track(RevenueRecord record)

@@ -8,18 +8,20 @@ namespace Services.Social;
 public sealed class SocialNetworkService
 {
     private readonly ServiceHub hub;
-    private readonly List<SocialAppEvent> events = new();
+    private readonly RecentList<SocialAppEvent> events;
     private bool initRequested;
 
     internal SocialNetworkService(ServiceHub hub)
     {
         this.hub = hub;
+        events = new RecentList<SocialAppEvent> { Limit = hub.RecordLimit };
         InitAnswers = new AnswerScript("Init");
     }
 
     public bool IsInitialized { get; private set; }
     public AnswerScript InitAnswers { get; }
     public int Activations { get; private set; }
+    /// <summary>App events received while initialised, in order (the latest <see cref="ServiceHub.RecordLimit"/>).</summary>
     public IReadOnlyList<SocialAppEvent> Events => events;
 
     /// <summary>Starts the SDK; <paramref name="onInitComplete"/> runs later, once it is initialised. A second

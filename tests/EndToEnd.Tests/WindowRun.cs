@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The App's executable started in a process of its own, in a window: on the display there is, else
+/// under a virtual one made by xvfb-run.</summary>
+public static class WindowRun
+{
+    private static readonly Lazy<string[]?> launcher = new(Find);
+
+    /// <summary>The command in front of the App's own ("dotnet App.dll"), or null when no window can open here.</summary>
+    public static string[]? Launcher() => launcher.Value;
+
+    private static string[]? Find()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            using var display = App.DisplayCheck.Open(out _);
+            if (display is not null) return Array.Empty<string>();
+        }
+        var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+        // The server does not reset when a client leaves, so nothing can race the window's connection.
+        return xvfb is null ? null : new[] { xvfb, "-a", "-s", "-screen 0 1280x1024x24 -noreset" };
+    }
+
+    /// <summary>Runs the App with <paramref name="args"/> in <paramref name="folder"/>; its exit code and both streams.</summary>
+    public static (int Code, string Out, string Error) Start(string folder, TimeSpan timeout, params string[] args)
+    {
+        var prefix = Launcher() ?? throw new InvalidOperationException("No window can open here.");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : dotnet)
+        {
+            WorkingDirectory = folder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in prefix.Skip(1)) info.ArgumentList.Add(a);
+        if (prefix.Length > 0) info.ArgumentList.Add(dotnet);
+        info.ArgumentList.Add(typeof(App.Program).Assembly.Location);
+        foreach (var a in args) info.ArgumentList.Add(a);
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The window run did not end within {timeout.TotalSeconds:0} s.");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+}
