@@ -122,7 +122,6 @@ internal static class BeltBuilder
         Parts.Visual("Latch Cap", t, PrimitiveShape.Box, LatchCapColor, new Vector3(0f, 0.027f, -0.05f), new Vector3(0.11f, 0.01f, 0.05f));
         Parts.Visual("Plate", t, PrimitiveShape.Box, MetalColor, new Vector3(0f, 0f, 0.055f), new Vector3(0.09f, 0.018f, 0.12f));
         Parts.Visual("Hole", t, PrimitiveShape.Box, RetractorColor, new Vector3(0f, 0f, 0.075f), new Vector3(0.045f, 0.02f, 0.03f));
-        if (end.GameObject.GetComponent<Collider>() is BoxCollider grab) grab.Size = new Vector3(0.3f, 0.3f, 0.3f) * MathF.Max(1f, look.Scale);
         return t;
     }
 
