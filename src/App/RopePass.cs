@@ -49,7 +49,7 @@ public sealed class RopePass : IRenderPass
     {
         int n = rope.ActiveParticleCount;
         if (n < 2) return;
-        float width = rope.StrapWidth;
+        float startWidth = rope.StrapWidth, endWidth = rope.StrapWidth * rope.StrapEndScale;
         var color = rope.Color;
         // Dark edges and a lighter centre band read as woven webbing on any background, in the skin's colour.
         var edge = new Engine.Color(color.R * 0.55f, color.G * 0.55f, color.B * 0.55f, color.A);
@@ -71,6 +71,7 @@ public sealed class RopePass : IRenderPass
             across = acrossLength > 1e-6f ? across / acrossLength : lastAcross;
             lastAcross = across;
             var normal = Vector3.Cross(axis, across);   // across, normal, axis: a proper (unmirrored) frame
+            float width = startWidth + (endWidth - startWidth) * ((i - 0.5f) / (n - 1));
             // Each piece runs a little past its particles, so that the pieces meet without gaps at bends.
             float pieceLength = length + width * 0.35f;
             ctx.DrawPrimitive(PrimitiveShape.Box, Piece(mid, across, normal, axis, new Vector3(width, StrapDepth, pieceLength)), edge);

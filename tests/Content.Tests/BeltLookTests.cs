@@ -35,11 +35,16 @@ public class BeltLookTests
         float heldDepth = Camera.Main!.WorldToScreenPoint(end.Transform.Position).Z;
         Assert.True(restDepth - heldDepth > 0.8f, $"the held end is not lifted toward the camera ({restDepth} -> {heldDepth})");
         Assert.InRange(ScreenWidth(w, look) / rest, 0.95f, 1.05f);
+        // The strap narrows toward the lifted end by the same measure.
+        var rope = end.Transform.Parent!.GetComponentInChildren<Rope>()!;
+        Assert.Equal(look.LocalScale.X / authored.X, rope.StrapEndScale, 3);
+        Assert.True(rope.StrapEndScale < 0.85f);
 
         w.World.Input.ReleasePointer(w.Screen(halfway));
         w.StepSeconds(0.5f);
         Assert.False(end.isConnected);
         Assert.Equal(authored, look.LocalScale);
+        Assert.Equal(1f, rope.StrapEndScale);
 
         w.Drag(end.Transform.Position, buckle.Transform.Position, 8);
         w.StepSeconds(0.3f);

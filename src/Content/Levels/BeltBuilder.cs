@@ -25,6 +25,8 @@ internal static class BeltBuilder
         public required Transform Gorunmez;
         /// <summary>The end's drawn parts.</summary>
         public required Transform Look;
+        /// <summary>The rope of each skin, in skin order.</summary>
+        public required Rope[] Ropes;
     }
 
     /// <summary>
@@ -95,7 +97,7 @@ internal static class BeltBuilder
             rope.EndAttachment = end.Transform;
         }
 
-        return new Result { Belt = beltGo, End = end, Sabit = sabit.Transform, Gorunmez = gorunmez.Transform, Look = tongue };
+        return new Result { Belt = beltGo, End = end, Sabit = sabit.Transform, Gorunmez = gorunmez.Transform, Look = tongue, Ropes = ropeObjects.ConvertAll(r => r.rope).ToArray() };
     }
 
     public static GameObject Buckle(Transform bucklesHolder, string name, Vector3 position, Quaternion rotation, int buckleLayer, BeltLook look)

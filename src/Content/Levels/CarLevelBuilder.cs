@@ -94,6 +94,7 @@ internal static class CarLevelBuilder
             var keep = result.End.AddComponent<HeldEndScale>();
             keep.Look = result.Look;
             keep.End = beltCar;
+            keep.Ropes = result.Ropes;
             BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer, look);
         }
         level.ragdolls = ragdolls.ToArray();

@@ -8,13 +8,15 @@ namespace Content;
 /// Keeps a car belt's end the same size on screen while it is lifted. A held end sits one unit nearer the
 /// camera than the surface it was picked from, which would draw it a third larger; this scales its drawn
 /// parts (<see cref="Look"/>) by how much nearer it is than where it rests: its start, or the buckle it is
-/// going onto. At rest the parts keep their authored scale.
+/// going onto, and narrows the strap toward it alike. At rest the parts keep their authored scale.
 /// </summary>
 internal sealed class HeldEndScale : Behaviour
 {
     /// <summary>The end's drawn parts (never its collider).</summary>
     public Transform? Look;
     public Belt_Car? End;
+    /// <summary>The belt's rope skins: their straps narrow toward the lifted end by the same factor.</summary>
+    public Rope[] Ropes = System.Array.Empty<Rope>();
     private Vector3 authoredScale = Vector3.One;
 
     protected override void Start()
@@ -25,7 +27,9 @@ internal sealed class HeldEndScale : Behaviour
     protected override void LateUpdate()
     {
         if (Look is null || End is null) return;
-        Look.LocalScale = authoredScale * Factor(End);
+        float factor = Factor(End);
+        Look.LocalScale = authoredScale * factor;
+        for (int i = 0; i < Ropes.Length; i++) Ropes[i].StrapEndScale = factor;
     }
 
     private float Factor(Belt_Car end)
