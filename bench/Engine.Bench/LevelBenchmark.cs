@@ -17,12 +17,14 @@ public sealed class LevelBenchmark : IBenchmark
     private const float Dt = 1f / 60f;
     private const int CarTemplate = 12;    // four passengers: the heaviest car level
     private const int TruckTemplate = 15;  // four rows, two pin belts: the heaviest truck level
-    private const double TargetSpeedUp = 100.0;
+    private const double TargetSpeedUp = 200.0;
+    private const double MaxRatio = 1.3;
+    private const int Blocks = 5;
     private const int Calls = 20000;
     private const int WarmUpRuns = 6;
 
     public string Name => "levels";
-    public string Description => $"car and truck levels from Go to their end: >= {TargetSpeedUp}x real time, 0 bytes per frame in level and belt code";
+    public string Description => $"car and truck levels from Go to their end: >= {TargetSpeedUp}x real time, engine frame <= {MaxRatio}x the same bodies in bare Jitter2 plus the rope solver, 0 bytes per frame in level and belt code";
 
     public bool Run()
     {
@@ -52,16 +54,34 @@ public sealed class LevelBenchmark : IBenchmark
             world.Scenes.LoadScene(GameSceneBuilder.BuildIndex);
             for (int i = 0; i < 120 && !(GameManager.HasInstance && GameManager.Instance.currentLevel.Alive()); i++) world.Step(Dt);
 
-            // Warm-up runs in the same world first; the last run is measured.
-            for (int i = 0; i < WarmUpRuns; i++) PlayOnce(world, template, car, out _, out _, out _);
-            PlayOnce(world, template, car, out double simSeconds, out double wallMs, out double bytesPerFrame);
+            // Warm-up runs in the same world first. One run records the state of the bodies before every physics
+            // step for the bare yardstick; then timed engine runs and timed bare replays take turns, so both see
+            // the same machine state.
+            for (int i = 0; i < WarmUpRuns; i++) PlayOnce(world, template, car, null, out _, out _, out _);
+            using var replay = PlayOnce(world, template, car, 60 * 12, out double simSeconds, out _, out _)!;
+            for (int i = 0; i < 20; i++) for (int k = 0; k < replay.Steps; k++) replay.ReplayStep(k, world.Time.FixedDeltaTime);
+            double engineMs = 0, bareMs = 0, bytesPerFrame = 0;
+            replay.TimePhases();
+            for (int b = 0; b < Blocks; b++)
+            {
+                PlayOnce(world, template, car, null, out _, out double wall, out bytesPerFrame);
+                engineMs += wall;
+                var sw = Stopwatch.StartNew();
+                for (int k = 0; k < replay.Steps; k++) replay.ReplayStep(k, world.Time.FixedDeltaTime);
+                bareMs += sw.Elapsed.TotalMilliseconds;
+            }
+            double wallMs = engineMs / Blocks;
+            double bareSeconds = replay.Steps * world.Time.FixedDeltaTime;
+            double ratio = (engineMs / simSeconds) / (bareMs / bareSeconds);
             double speedUp = simSeconds * 1000.0 / wallMs;
             var level = GameManager.Instance.currentLevel!;
             Console.WriteLine($"   {level.GameObject.Name}: {simSeconds:F2} s of play from Go to the end in {wallMs:F1} ms = {speedUp:F0}x real time; whole frames {bytesPerFrame:F0} bytes each (engine included)");
+            Console.WriteLine($"   bare Jitter2 + rope solver ({replay.BodyCount} bodies, {replay.ConstraintCount} joint constraints, {replay.RopeParticles} rope particles, {replay.Steps} steps): {bareMs / Blocks / bareSeconds:F2} ms per second of play; engine frames {wallMs / simSeconds:F2} ms: ratio {ratio:F2} (target <= {MaxRatio}){(replay.BodiesAddedLater > 0 ? $"; {replay.BodiesAddedLater} body states added after the copy not replayed" : "")}");
+            Console.WriteLine($"   Jitter2 step phases, engine/bare ms per second of play: {replay.PhaseBreakdown()}");
 
             long levelBytes = MeasureLevelCode(level);
             Console.WriteLine($"   level and belt handlers: {levelBytes} bytes over {Calls} frames of calls");
-            return speedUp >= TargetSpeedUp && levelBytes == 0;
+            return speedUp >= TargetSpeedUp && ratio <= MaxRatio && levelBytes == 0;
         }
         finally
         {
@@ -69,7 +89,9 @@ public sealed class LevelBenchmark : IBenchmark
         }
     }
 
-    private static void PlayOnce(World world, int template, bool car, out double simSeconds, out double wallMs, out double bytesPerFrame)
+    /// <summary>Plays the level from Go to its end; with <paramref name="recordSteps"/> it also returns the bare
+    /// yardstick, copied at Go, holding the bodies' states before each physics step of the run.</summary>
+    private static BarePhysicsReplay? PlayOnce(World world, int template, bool car, int? recordSteps, out double simSeconds, out double wallMs, out double bytesPerFrame)
     {
         var game = GameManager.Instance;
         DataManager.Instance.SetLevel(template + 1);
@@ -79,6 +101,7 @@ public sealed class LevelBenchmark : IBenchmark
         var panel = MenuManager.Instance.GetPanel<InGamePanel>()!;
         var endPanel = MenuManager.Instance.GetPanel<EndGamePanel>()!;
 
+        var replay = recordSteps is int max ? new BarePhysicsReplay(world, max) : null;
         panel.OnGoButtonPressed();
         var sw = Stopwatch.StartNew();
         int frames = 0;
@@ -106,6 +129,8 @@ public sealed class LevelBenchmark : IBenchmark
             Console.WriteLine($"   run ended: '{endPanel.endGameText?.Content}' after {frames} frames; wall ms per half second of play: {string.Join(" ", phase.Select(p => p.ToString("F0")))}");
         wallMs = sw.Elapsed.TotalMilliseconds;
         bytesPerFrame = steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
+        replay?.StopRecording();
+        return replay;
     }
 
     /// <summary>Calls the level's physics-step handler and every belt end's frame and drag handlers the way

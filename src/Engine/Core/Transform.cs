@@ -12,6 +12,7 @@ public class Transform : Component
     internal readonly List<Transform> Children = new();
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
     private bool dirty = true;
 
     /// <summary>Rises whenever the world pose of this transform changes (its own or an ancestor's).</summary>
@@ -55,7 +56,7 @@ public class Transform : Component
     }
 
     /// <summary>World scale, ignoring the skew that rotated non-uniform parents produce.</summary>
-    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale { get { Refresh(); return lossyScale; } }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY); }
     public Vector3 Up { get => Vector3.Transform(Vector3.UnitY, Rotation); }
@@ -180,16 +181,25 @@ public class Transform : Component
     private void Refresh()
     {
         if (!dirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotation, then translation, composed in place: the rows of the rotation scaled by the
+        // scale's axes, and the translation in the last row (what the three matrices multiplied give).
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.M41 = localPosition.X; local.M42 = localPosition.Y; local.M43 = localPosition.Z;
         if (parent is null)
         {
             localToWorld = local;
             worldRotation = localRotation;
+            lossyScale = localScale;
         }
         else
         {
             localToWorld = local * parent.LocalToWorldMatrix;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            lossyScale = parent.LossyScale * localScale;
         }
         dirty = false;
     }

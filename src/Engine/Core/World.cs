@@ -429,7 +429,12 @@ public sealed class World : IDisposable
         if (from is null) roots.Remove(t); else from.Children.Remove(t);
         if (to is null) roots.Add(t); else to.Children.Add(t);
         SiblingOrderVersion++;
+        HierarchyVersion++;
     }
+
+    /// <summary>Rises whenever a transform changes parent anywhere in the world (what is whose child), so
+    /// systems that cache where an object hangs in the tree know when to look again.</summary>
+    internal int HierarchyVersion { get; private set; }
 
     internal int RootIndex(Transform t) => roots.IndexOf(t);
     internal List<Transform> RootList(Transform t) => roots;

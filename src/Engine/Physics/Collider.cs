@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? Shape;                  // the shape registered with Jitter
     internal bool ShapeDirty = true;
     internal int SyncedVersion = -1;
+    internal int SyncedHierarchy = -1;              // the world's hierarchy version its body was last looked up at
     internal Vector3 SyncedScale;
     internal Vector3 RelativePosition;               // pose in the body's frame (compound children)
     internal Quaternion RelativeRotation = Quaternion.Identity;

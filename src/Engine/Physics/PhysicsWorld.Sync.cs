@@ -28,9 +28,13 @@ public sealed partial class PhysicsWorld
             if (v == c.SyncedVersion && !c.ShapeDirty) continue;
             if (v != c.SyncedVersion)
             {
-                // Re-parenting may have moved it under another body (or out of one).
-                var body = FindBody(t);
-                if (body != c.Body || (body is null && c.StaticBody is null)) { Detach(c); Attach(c, body); }
+                // Re-parenting may have moved it under another body (or out of one); a move alone cannot.
+                if (c.SyncedHierarchy != World.HierarchyVersion)
+                {
+                    c.SyncedHierarchy = World.HierarchyVersion;
+                    var body = FindBody(t);
+                    if (body != c.Body || (body is null && c.StaticBody is null)) { Detach(c); Attach(c, body); }
+                }
                 if (t.LossyScale != c.SyncedScale) c.ShapeDirty = true;
                 if (c.Body is { } b && b.Transform != t && !b.ShapesDirty)
                 {
@@ -85,8 +89,9 @@ public sealed partial class PhysicsWorld
                 jb.Orientation = rb.DriveFromRotation.ToJ();
                 rb.QueryPlaced = false;
             }
-            if (v != rb.SyncedVersion)
+            if (v != rb.SyncedVersion && rb.SyncedHierarchy != World.HierarchyVersion)
             {
+                rb.SyncedHierarchy = World.HierarchyVersion;
                 int depth = DepthOf(t);
                 if (depth != rb.Depth) { rb.Depth = depth; depthDirty = true; }
             }

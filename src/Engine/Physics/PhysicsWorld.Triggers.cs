@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Engine;
 
@@ -39,7 +40,8 @@ public sealed partial class PhysicsWorld
                 ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(triggers, key);
                 bool known = !Unsafe.IsNullRef(ref existing);
                 if (known && existing.Seen == triggerPass) continue;
-                if (!Overlaps(shape, other)) continue;
+                // The tree answers with its enlarged boxes; shapes whose own boxes are apart cannot touch.
+                if (JBoundingBox.Disjoint(box, other.WorldBoundingBox) || !Overlaps(shape, other)) continue;
                 if (known) { existing.Seen = triggerPass; continue; }
                 triggers[key] = new TriggerPair { A = c, B = o, Seen = triggerPass };
                 events.Add(new PhysicsEvent { Kind = EventKind.TriggerEnter, A = c, B = o });

@@ -28,6 +28,7 @@ public sealed class Rigidbody : Behaviour
     internal bool JustBuilt = true;      // the next sync places the body instead of driving it
     internal bool Driven;                // a kinematic body carries a velocity from being moved by code
     internal int SyncedVersion = -1;
+    internal int SyncedHierarchy = -1;   // the world's hierarchy version its depth was last measured at
     internal int Depth;
     internal bool HasMovePosition, HasMoveRotation;
     internal bool MovedByTarget;         // moved by MovePosition/MoveRotation in the current step

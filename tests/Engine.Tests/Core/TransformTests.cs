@@ -23,6 +23,35 @@ public class TransformTests
     }
 
     [Fact]
+    public void Scale_and_pose_follow_every_change_up_the_chain()
+    {
+        using var tw = new TestWorld();
+        var root = new GameObject("root").Transform;
+        var mid = new GameObject("mid", root).Transform;
+        var leaf = new GameObject("leaf", mid).Transform;
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        leaf.LocalScale = new Vector3(1, 2, 3);
+        Near(new Vector3(1, 2, 3), leaf.LossyScale);
+
+        // A change two levels up reaches what the leaf reports, whether or not it was read in between.
+        root.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(2, 4, 6), leaf.LossyScale);
+        Near(new Vector3(2, 0, 0), leaf.Position);
+        mid.LocalScale = new Vector3(0.5f, 1, 1);
+        mid.LocalRotation = MathUtil.FromEuler(0, 0, 90);
+        Near(new Vector3(1, 4, 6), leaf.LossyScale);
+        // Roll 90 turns +x into +y; the leaf's offset is halved by mid's x scale, then doubled by root.
+        Near(new Vector3(0, 1, 0), leaf.Position);
+
+        // Moving under another parent takes that parent's scale from then on.
+        var other = new GameObject("other").Transform;
+        other.LocalScale = new Vector3(3, 3, 3);
+        leaf.SetParent(other, worldPositionStays: false);
+        Near(new Vector3(3, 6, 9), leaf.LossyScale);
+        Near(new Vector3(3, 0, 0), leaf.Position);
+    }
+
+    [Fact]
     public void SetParent_keeps_the_world_pose_unless_told_otherwise()
     {
         using var tw = new TestWorld();
