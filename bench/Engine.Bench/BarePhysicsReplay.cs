@@ -40,7 +40,9 @@ public sealed class BarePhysicsReplay : IDisposable
     private readonly BodyState[] states;
     private readonly int[] stepStart;
     private readonly int[] stepCount;
-    private readonly List<RopeSolver> ropes = new();
+    // The world's live solvers: each replay runs after an engine run of the same template, whose level (and
+    // ropes) replaced the one recorded.
+    private readonly List<RopeSolver> ropes;
     private readonly Dictionary<Constraint, float> twistLimits = new(ReferenceEqualityComparer.Instance);
     private int recordedSteps, stateCount;
 
@@ -114,11 +116,8 @@ public sealed class BarePhysicsReplay : IDisposable
 
         bare.BroadPhaseFilter = new PairFilter(triggerShapes, ignored);
 
-        foreach (var solver in world.Registry<RopeSolver>())
-        {
-            ropes.Add(solver);
-            RopeParticles += solver.ParticleCount;
-        }
+        ropes = world.Registry<RopeSolver>();
+        foreach (var solver in ropes) RopeParticles += solver.ParticleCount;
 
         // Room for every step's states up front, so recording allocates nothing inside the engine's frames.
         states = new BodyState[Math.Max(1, maxSteps) * Math.Max(1, clones.Count + 8)];

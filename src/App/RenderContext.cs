@@ -41,8 +41,13 @@ public sealed class RenderContext
     /// </summary>
     public Camera3D RaylibCamera { get; private set; }
 
-    /// <summary>Direction toward the light, in engine world space.</summary>
-    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.5f, 1f, -0.35f));
+    /// <summary>Where the camera drawing this frame stands, in engine world space.</summary>
+    public Vector3 CameraPosition => cameraPosition;
+
+    /// <summary>Direction toward the light, in engine world space. The default light comes from above and a
+    /// little in front of the game's cameras, which look at the riders from ahead, so the faces turned to the
+    /// player are lit.</summary>
+    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.45f, 1f, 0.3f));
 
     /// <summary>Fonts by pixel size (replace <see cref="FontLibrary.Loader"/> to choose others).</summary>
     public FontLibrary Fonts { get; }

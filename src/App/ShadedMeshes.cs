@@ -24,7 +24,8 @@ public sealed unsafe class ShadedMeshes : IDisposable
         }
         """;
 
-    // Lambert light from one direction, a sky/ground hemisphere term and a soft highlight.
+    // Soft (wrapped) light from one direction, so faces turned away from it still show their colour, a
+    // sky/ground hemisphere term and a soft highlight.
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;
@@ -36,11 +37,12 @@ public sealed unsafe class ShadedMeshes : IDisposable
         void main()
         {
             vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, lightDir), 0.0);
+            float wrap = dot(n, lightDir) * 0.5 + 0.5;
+            float diffuse = wrap * wrap;
             float hemi = 0.5 + 0.5 * n.y;
             vec3 v = normalize(viewPos - fragPosition);
-            float specular = pow(max(dot(n, normalize(lightDir + v)), 0.0), 32.0) * 0.15;
-            vec3 c = colDiffuse.rgb * (0.22 + 0.18 * hemi + 0.7 * diffuse) + vec3(specular);
+            float specular = pow(max(dot(n, normalize(lightDir + v)), 0.0), 32.0) * 0.12;
+            vec3 c = colDiffuse.rgb * (0.3 + 0.12 * hemi + 0.62 * diffuse) + vec3(specular);
             finalColor = vec4(c, colDiffuse.a);
         }
         """;

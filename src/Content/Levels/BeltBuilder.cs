@@ -13,6 +13,9 @@ internal static class BeltBuilder
 {
     public static readonly Color MetalColor = new(0.78f, 0.8f, 0.84f);
     public static readonly Color RetractorColor = new(0.16f, 0.16f, 0.18f);
+    public static readonly Color BuckleColor = new(0.11f, 0.11f, 0.13f);
+    public static readonly Color ReleaseColor = new(0.92f, 0.16f, 0.12f);
+    public static readonly Color LatchCapColor = new(0.3f, 0.3f, 0.34f);
 
     public sealed class Result
     {
@@ -20,6 +23,10 @@ internal static class BeltBuilder
         public required GameObject End;
         public required Transform Sabit;
         public required Transform Gorunmez;
+        /// <summary>The end's drawn parts.</summary>
+        public required Transform Look;
+        /// <summary>The rope of each skin, in skin order.</summary>
+        public required Rope[] Ropes;
     }
 
     /// <summary>
@@ -27,7 +34,8 @@ internal static class BeltBuilder
     /// own frame, whose origin is <paramref name="gorunmezPosition"/>.
     /// </summary>
     public static Result Build(Transform ropesHolder, string name, SkinCatalog skins, Vector3 sabitPosition, Vector3 endPosition,
-        Vector3 gorunmezPosition, Quaternion gorunmezRotation, Vector3 colliderCenter, Vector3 colliderSize, Vector3 cameraPosition, int particles)
+        Vector3 gorunmezPosition, Quaternion gorunmezRotation, Vector3 colliderCenter, Vector3 colliderSize, Vector3 cameraPosition, int particles,
+        BeltLook look)
     {
         var beltGo = new GameObject(name, ropesHolder);
         var belt = beltGo.AddComponent<Belt>();
@@ -40,6 +48,8 @@ internal static class BeltBuilder
             var rope = ropeGo.AddComponent<Rope>();
             rope.Color = skins.RopeColor(i);
             rope.Thickness = skins.Ropes[i].thickness;
+            // A thicker rope skin draws a proportionally wider strap.
+            rope.StrapWidth = look.StrapWidth * skins.Ropes[i].thickness / BeltLook.ReferenceThickness;
             rope.ParticleCount = particles;
             rope.CollisionLayers = 1 << Parts.IgnoreRaycast;
             ropeGo.SetActive(i == 0);
@@ -52,12 +62,13 @@ internal static class BeltBuilder
         var grab = end.AddComponent<BoxCollider>();
         grab.Size = new Vector3(0.3f, 0.3f, 0.3f);
         grab.IsTrigger = true;
-        Parts.Visual("Tongue", end.Transform, PrimitiveShape.Box, MetalColor, Vector3.Zero, new Vector3(0.2f, 0.08f, 0.26f));
-        Parts.Visual("Grip", end.Transform, PrimitiveShape.Box, RetractorColor, new Vector3(0f, 0f, -0.14f), new Vector3(0.26f, 0.12f, 0.08f));
+        var tongue = Tongue(end.Transform, look);
 
         var sabit = Parts.Empty("Sabit", beltGo.Transform, Vector3.Zero);
         sabit.Transform.Position = sabitPosition;
-        Parts.Visual("Retractor", sabit.Transform, PrimitiveShape.Box, RetractorColor, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.16f));
+        var retractor = LookFrame("Retractor", sabit.Transform, look);
+        Parts.Visual("Housing", retractor, PrimitiveShape.Box, RetractorColor, Vector3.Zero, new Vector3(0.17f, 0.12f, 0.17f));
+        Parts.Visual("Slot", retractor, PrimitiveShape.Box, MetalColor, new Vector3(0f, 0.062f, 0f), new Vector3(0.13f, 0.01f, 0.04f));
 
         var gorunmez = Parts.Empty("GorunmezCol", beltGo.Transform, Vector3.Zero);
         gorunmez.Transform.SetPositionAndRotation(gorunmezPosition, gorunmezRotation);
@@ -68,11 +79,13 @@ internal static class BeltBuilder
         wall.Friction = 0.4f;
         gorunmez.SetActive(false);
 
-        // The reel picture faces the camera, just in front of the retractor.
+        // The reel picture faces the camera.
         var reelGo = Parts.Empty("Reel", beltGo.Transform, Vector3.Zero);
         var toCamera = Vector3.Normalize(cameraPosition - sabitPosition);
-        reelGo.Transform.SetPositionAndRotation(sabitPosition + toCamera * 0.1f, MathUtil.LookRotation(-toCamera, Vector3.UnitY));
-        reelGo.Transform.LocalScale = new Vector3(0.24f, 0.24f, 0.24f);
+        // The reel picture stands in front of the retractor (which grows with the look) and grows with it a little less.
+        float reelSize = 0.24f * (1f + (look.Scale - 1f) * 0.6f);
+        reelGo.Transform.SetPositionAndRotation(sabitPosition + toCamera * (0.1f * look.Scale + 0.02f), MathUtil.LookRotation(-toCamera, Vector3.UnitY));
+        reelGo.Transform.LocalScale = new Vector3(reelSize, reelSize, reelSize);
         var reel = reelGo.AddComponent<SpriteRenderer>();
         belt.reel = reel;
         for (int i = 0; i < skins.ReelSprites.Count; i++) belt.reels.Add(skins.ReelSprites[i]);
@@ -84,10 +97,10 @@ internal static class BeltBuilder
             rope.EndAttachment = end.Transform;
         }
 
-        return new Result { Belt = beltGo, End = end, Sabit = sabit.Transform, Gorunmez = gorunmez.Transform };
+        return new Result { Belt = beltGo, End = end, Sabit = sabit.Transform, Gorunmez = gorunmez.Transform, Look = tongue, Ropes = ropeObjects.ConvertAll(r => r.rope).ToArray() };
     }
 
-    public static GameObject Buckle(Transform bucklesHolder, string name, Vector3 position, Quaternion rotation, int buckleLayer)
+    public static GameObject Buckle(Transform bucklesHolder, string name, Vector3 position, Quaternion rotation, int buckleLayer, BeltLook look)
     {
         var go = Parts.Empty(name, bucklesHolder, Vector3.Zero);
         go.Transform.SetPositionAndRotation(position, rotation);
@@ -97,8 +110,41 @@ internal static class BeltBuilder
         box.Size = new Vector3(0.24f, 0.2f, 0.26f);
         box.IsTrigger = true;
         go.AddComponent<Buckle>();
-        Parts.Visual("Body", go.Transform, PrimitiveShape.Box, new Color(0.85f, 0.12f, 0.1f), Vector3.Zero, new Vector3(0.22f, 0.13f, 0.26f));
-        Parts.Visual("Slot", go.Transform, PrimitiveShape.Box, new Color(0.1f, 0.1f, 0.1f), new Vector3(0f, 0.065f, 0.02f), new Vector3(0.14f, 0.02f, 0.16f));
+        BuckleLook(go.Transform, look);
         return go;
+    }
+
+    // The end's drawn parts, in the look's frame (the tongue points along +z, its face along +y): the
+    // plastic latch plate the strap runs into and the metal tongue with its latch hole. Fastened, the end
+    // sits at its buckle's origin and the tongue lies inside the buckle's housing.
+    private static Transform Tongue(Transform end, BeltLook look)
+    {
+        var t = LookFrame("Tongue", end, look);
+        Parts.Visual("Latch", t, PrimitiveShape.Box, RetractorColor, new Vector3(0f, 0f, -0.045f), new Vector3(0.15f, 0.05f, 0.09f));
+        Parts.Visual("Latch Cap", t, PrimitiveShape.Box, LatchCapColor, new Vector3(0f, 0.027f, -0.05f), new Vector3(0.11f, 0.01f, 0.05f));
+        Parts.Visual("Plate", t, PrimitiveShape.Box, MetalColor, new Vector3(0f, 0f, 0.055f), new Vector3(0.09f, 0.018f, 0.12f));
+        Parts.Visual("Hole", t, PrimitiveShape.Box, RetractorColor, new Vector3(0f, 0f, 0.075f), new Vector3(0.045f, 0.02f, 0.03f));
+        return t;
+    }
+
+    // The buckle's drawn parts in the same frame: a housing ahead of the origin whose mouth takes the
+    // tongue, a metal rim around the mouth, the red release button on top and the short stalk it hangs by.
+    private static void BuckleLook(Transform buckle, BeltLook look)
+    {
+        var t = LookFrame("Look", buckle, look);
+        Parts.Visual("Housing", t, PrimitiveShape.Box, BuckleColor, new Vector3(0f, 0f, 0.09f), new Vector3(0.14f, 0.08f, 0.17f));
+        Parts.Visual("Mouth", t, PrimitiveShape.Box, MetalColor, new Vector3(0f, 0f, 0.004f), new Vector3(0.15f, 0.09f, 0.012f));
+        Parts.Visual("Slot", t, PrimitiveShape.Box, Color.Black, new Vector3(0f, 0f, -0.003f), new Vector3(0.1f, 0.025f, 0.004f));
+        Parts.Visual("Release", t, PrimitiveShape.Box, ReleaseColor, new Vector3(0f, 0.045f, 0.1f), new Vector3(0.09f, 0.02f, 0.08f));
+        Parts.Visual("Stalk", t, PrimitiveShape.Box, RetractorColor, new Vector3(0f, -0.01f, 0.22f), new Vector3(0.07f, 0.025f, 0.12f));
+    }
+
+    // An empty child in the look's frame: its drawn parts are placed in it.
+    private static Transform LookFrame(string name, Transform parent, BeltLook look)
+    {
+        var frame = Parts.Empty(name, parent, Vector3.Zero).Transform;
+        frame.LocalRotation = look.Rotation;
+        frame.LocalScale = new Vector3(look.Scale, look.Scale, look.Scale);
+        return frame;
     }
 }

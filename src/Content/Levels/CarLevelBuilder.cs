@@ -14,8 +14,17 @@ namespace Content;
 internal static class CarLevelBuilder
 {
     public const float SeatTop = 0.7f;
+    /// <summary>Drawn width of a seat belt's strap (for the reference rope thickness).</summary>
+    public const float StrapWidth = 0.12f;
+    /// <summary>The play camera, in the car's frame, when the back row is taken: both rows in view.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 3.8f, 3.0f);
     public static readonly Vector3 CameraTarget = new(0f, 1.0f, -0.6f);
+    /// <summary>The play camera when only the front row is taken: nearer, so the front riders fill the view.</summary>
+    public static readonly Vector3 FrontCameraPosition = new(0f, 3.35f, 2.55f);
+    public static readonly Vector3 FrontCameraTarget = new(0f, 0.95f, -0.3f);
+    /// <summary>The run's camera, in the car's frame: above and behind the riders, looking past the hood.</summary>
+    public static readonly Vector3 RunCameraPosition = new(0.3f, 5.7f, -2.0f);
+    public static readonly Vector3 RunCameraTarget = new(0f, 0.6f, 2.3f);
 
     public static Vector3 SeatPosition(string seat) => seat switch
     {
@@ -39,13 +48,16 @@ internal static class CarLevelBuilder
         level.bucklesHolder = holders.Buckles;
         level.objectsHolder = holders.Objects;
 
-        var ragdolls = new List<Ragdoll>();
         bool backRow = false;
+        foreach (var rider in data.riders) backRow |= SeatPosition(rider.seat).Z < -0.5f;
+        var cameraPosition = backRow ? CameraPosition : FrontCameraPosition;
+        var cameraTarget = backRow ? CameraTarget : FrontCameraTarget;
+
+        var ragdolls = new List<Ragdoll>();
         for (int i = 0; i < data.riders.Count; i++)
         {
             var rider = data.riders[i];
             var seat = SeatPosition(rider.seat);
-            backRow |= seat.Z < -0.5f;
             var color = LevelDataReader.ParseColor(rider.color, new Color(0.25f, 0.45f, 0.85f));
             BuildSeat(car.Transform, seat, i);
             Vector3 plateCenter, plateSize;
@@ -71,12 +83,19 @@ internal static class CarLevelBuilder
             float outer = seat.X < 0f ? -1f : 1f;
             var sabit = seat + new Vector3(outer * 0.36f, 0.72f, 0.03f);
             var end = seat + new Vector3(outer * 0.42f, 0.28f, 0.1f);
+            var buckle = seat + new Vector3(-outer * 0.3f, 0.14f, 0.05f);
+            // The tongue lies along the fastened strap (shoulder to inner hip), its face turned to the camera.
+            var look = BeltLook.Pointing(buckle - sabit, new Vector3(0f, 0.75f, 0.66f), 1f, StrapWidth);
             var result = BeltBuilder.Build(holders.Ropes, "Belt " + i, skins, sabit, end, plateCenter, Quaternion.Identity,
-                Vector3.Zero, plateSize, CameraPosition, 14);
+                Vector3.Zero, plateSize, cameraPosition, 14, look);
             var beltCar = result.End.AddComponent<Belt_Car>();
             beltCar.gorunmezCol = result.Gorunmez;
             beltCar.Sabit = result.Sabit;
-            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, seat + new Vector3(-outer * 0.3f, 0.14f, 0.05f), Quaternion.Identity, buckleLayer);
+            var keep = result.End.AddComponent<HeldEndScale>();
+            keep.Look = result.Look;
+            keep.End = beltCar;
+            keep.Ropes = result.Ropes;
+            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer, look);
         }
         level.ragdolls = ragdolls.ToArray();
 
@@ -87,11 +106,20 @@ internal static class CarLevelBuilder
             Parts.KillZone("FrontSeatBacks", car.Transform, new Vector3(0f, 1.35f, -0.56f), new Vector3(2.0f, 0.7f, 0.3f));
         }
 
-        var camGo = Parts.Empty("LevelCamera", car.Transform, CameraPosition);
-        camGo.Transform.LookAt(CameraTarget);
+        var camGo = Parts.Empty("LevelCamera", car.Transform, cameraPosition);
+        camGo.Transform.LookAt(cameraTarget);
+        // At Go the camera swings round behind the riders, so the road, the barrier ahead and the crash
+        // are in view, and trails the car a little, so the impact jolts it.
+        var framing = camGo.AddComponent<RunFraming>();
+        framing.PlayPosition = cameraPosition;
+        framing.PlayTarget = cameraTarget;
+        framing.RunPosition = RunCameraPosition;
+        framing.RunTarget = RunCameraTarget;
         var vcam = camGo.AddComponent<VirtualCamera>();
         vcam.FieldOfView = 60f;
         level.virtualCamera = vcam;
+
+        CrashImpact.Build(car.Transform, new Vector3(0f, 0.6f, 2.65f), level);
 
         // The drive: the car speeds up into the wall and stops dead at the crash.
         var driveTween = car.AddComponent<TweenAnimation>();
@@ -119,6 +147,8 @@ internal static class CarLevelBuilder
         for (int side = -1; side <= 1; side += 2)
         {
             Parts.SolidBox(side < 0 ? "Door L" : "Door R", car, body, new Vector3(side * 1.08f, 0.85f, -0.6f), new Vector3(0.1f, 0.7f, 2.9f));
+            // The door's inner trim, so a belt of any colour stands out against it.
+            Parts.Visual("Trim", car, PrimitiveShape.Box, new Color(0.62f, 0.6f, 0.58f), new Vector3(side * 1.025f, 0.86f, -0.6f), new Vector3(0.015f, 0.6f, 2.8f));
             for (int axle = 0; axle < 2; axle++)
             {
                 var wheel = Parts.Visual("Tyre", car, PrimitiveShape.Cylinder, new Color(0.08f, 0.08f, 0.08f),

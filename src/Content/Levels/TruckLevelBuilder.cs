@@ -19,8 +19,15 @@ internal static class TruckLevelBuilder
     public const float BedRear = -3.85f;
     public const float HalfWidth = 1.3f;
     public const float BeltHeight = 0.32f;
-    public static readonly Vector3 CameraPosition = new(0f, 7.9f, 3.3f);
-    public static readonly Vector3 CameraTarget = new(0f, BedTop, -1.1f);
+    /// <summary>Drawn width of a cargo strap (for the reference rope thickness).</summary>
+    public const float StrapWidth = 0.24f;
+    /// <summary>Size of a cargo strap's tongue, ratchet buckle and retractor against a seat belt's.</summary>
+    public const float LookScale = 2f;
+    public static readonly Vector3 CameraPosition = new(0f, 7.2f, 2.9f);
+    public static readonly Vector3 CameraTarget = new(0f, BedTop, -1.0f);
+    /// <summary>The run's camera, in the truck's frame: higher, further back over the cab and a little aside.</summary>
+    public static readonly Vector3 RunCameraPosition = new(1.0f, 9.0f, 4.0f);
+    public static readonly Vector3 RunCameraTarget = new(0f, BedTop, -1.6f);
 
     public static float RowZ(int row) => FirstRowZ - RowSpacing * Math.Clamp(row, 0, 3);
 
@@ -52,7 +59,7 @@ internal static class TruckLevelBuilder
 
             // Danger strip ahead of the row: the cargo lands in it when nothing holds it.
             var zone = Parts.KillZone("Danger " + i, truckGo.Transform, new Vector3(0f, BedTop + 0.45f, z + 0.75f), new Vector3(2.5f, 0.9f, 0.3f));
-            Parts.Visual("Strip", zone.Transform, PrimitiveShape.Box, new Color(0.95f, 0.15f, 0.1f, 0.55f), new Vector3(0f, -0.44f, 0f), new Vector3(2.5f, 0.02f, 0.3f));
+            DangerStrip(zone.Transform);
 
             float beltZ = z + 0.42f;
             float y = BedTop + BeltHeight;
@@ -60,19 +67,41 @@ internal static class TruckLevelBuilder
             var end = new Vector3(-HalfWidth - 0.2f, y - 0.15f, beltZ + 0.1f);
             var buckle = new Vector3(HalfWidth - 0.05f, y, beltZ);
             float length = buckle.X - sabit.X;
+            // A cargo strap: wide webbing, its tongue pointing across the bed to the ratchet buckle, face up.
+            var look = BeltLook.Pointing(Vector3.UnitX, new Vector3(0f, 1f, 0.35f), LookScale, StrapWidth);
             var result = BeltBuilder.Build(holders.Ropes, "Belt " + i, skins, sabit, end, sabit,
-                MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY), new Vector3(0f, 0f, length * 0.5f), new Vector3(0.12f, 0.28f, length), CameraPosition, 18);
+                MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY), new Vector3(0f, 0f, length * 0.5f), new Vector3(0.12f, 0.28f, length), CameraPosition, 18, look);
             var beltTruck = result.End.AddComponent<Belt_Truck>();
             beltTruck.type = c.belt == "pin" ? BeltType.pin : BeltType.standart;
             beltTruck.gorunmezCol = result.Gorunmez;
             beltTruck.Sabit = result.Sabit;
             beltTruck.myPinObject = pin;
-            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer);
+            BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer, look);
         }
 
         var camGo = Parts.Empty("LevelCamera", truckGo.Transform, CameraPosition);
         camGo.Transform.LookAt(CameraTarget);
+        // At Go the camera rises and pulls back over the cab, so the road and the sliding load are in view,
+        // and trails the truck, so reversing hard and the brake read as the bed pulling away and catching up.
+        var framing = camGo.AddComponent<RunFraming>();
+        framing.PlayPosition = CameraPosition;
+        framing.PlayTarget = CameraTarget;
+        framing.RunPosition = RunCameraPosition;
+        framing.RunTarget = RunCameraTarget;
+        framing.SwingSeconds = 1f;
+        framing.SwingLift = 0f;
+        framing.Lag = 0.3f;
         camGo.AddComponent<VirtualCamera>().FieldOfView = 60f;
+    }
+
+    // The floor marking of a danger strip: red and white hazard blocks, just above the bed.
+    private static void DangerStrip(Transform zone)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            var c = i % 2 == 0 ? new Color(0.92f, 0.16f, 0.12f) : new Color(0.96f, 0.94f, 0.9f);
+            Parts.Visual("Strip", zone, PrimitiveShape.Box, c, new Vector3(-1.125f + i * 0.25f, -0.44f, 0f), new Vector3(0.25f, 0.02f, 0.26f));
+        }
     }
 
     private static void BuildCargo(Transform objects, CargoData c, int index, float z)
@@ -116,6 +145,9 @@ internal static class TruckLevelBuilder
         float length = BedFront - BedRear;
         float mid = (BedFront + BedRear) * 0.5f;
         Parts.SolidBox("Bed", truck, new Color(0.55f, 0.45f, 0.35f), new Vector3(0f, BedTop - 0.1f, mid), new Vector3(HalfWidth * 2f, 0.2f, length), 0.02f);
+        // Plank seams along the bed.
+        for (int i = 1; i < 6; i++)
+            Parts.Visual("Seam", truck, PrimitiveShape.Box, new Color(0.42f, 0.33f, 0.25f), new Vector3(-HalfWidth + i * HalfWidth / 3f, BedTop + 0.001f, mid), new Vector3(0.025f, 0.004f, length));
         Parts.SolidBox("Rail L", truck, body, new Vector3(-HalfWidth - 0.06f, BedTop + 0.25f, mid), new Vector3(0.12f, 0.5f, length), 0.02f);
         Parts.SolidBox("Rail R", truck, body, new Vector3(HalfWidth + 0.06f, BedTop + 0.25f, mid), new Vector3(0.12f, 0.5f, length), 0.02f);
         Parts.SolidBox("Tailgate", truck, dark, new Vector3(0f, BedTop + 0.25f, BedRear - 0.06f), new Vector3(HalfWidth * 2f + 0.24f, 0.5f, 0.12f), 0.02f);

@@ -46,6 +46,13 @@ public sealed class Rope : Behaviour
     public Color Color { get; set; } = new(0.85f, 0.2f, 0.15f);
     /// <summary>Hides the tube without stopping the simulation.</summary>
     public bool Visible { get; set; } = true;
+    /// <summary>Drawn width of a flat strap through the particles, turned to face the camera; 0 or less
+    /// draws a round tube of <see cref="Thickness"/>. Drawing only: the particles keep their thickness.</summary>
+    public float StrapWidth { get; set; }
+    /// <summary>Scales a strap's drawn width at its last particle: the width runs evenly from
+    /// <see cref="StrapWidth"/> at the first particle to <see cref="StrapWidth"/> times this at the last (an
+    /// end held nearer the camera can keep its strap's size on screen). Drawing only.</summary>
+    public float StrapEndScale { get; set; } = 1f;
 
     /// <summary>Particles collide with the world's solid colliders while on.</summary>
     public bool SurfaceCollisions { get; set; }
