@@ -85,11 +85,12 @@ scenario_store() { # the store on both tabs
   local d=$1
   cat > "$d/script.txt" <<SCRIPT
 200 button ShopButton
-260 shot SHOT/12-store-ropes.png
-270 button ReelsTab
-300 shot SHOT/13-store-reels.png
+# The tiles pop in one after another: each shot waits for the last one.
+300 shot SHOT/12-store-ropes.png
+310 button ReelsTab
+420 shot SHOT/13-store-reels.png
 SCRIPT
-  echo 310 > "$d/frames"
+  echo 430 > "$d/frames"
 }
 
 scenario_box() { # the mystery box full at the first win, its video (a rewarded ad) and its reward
