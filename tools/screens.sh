@@ -115,21 +115,22 @@ scenario_offer() { # the instant offer after Next, over the level map (a level l
   cat > "$d/script.txt" <<SCRIPT
 210 button PlayButton
 300 key RightArrow
-400 button NextButton
-480 button Close
-560 shot SHOT/17-instant-offer.png
+450 button NextButton
+530 button Close
+610 shot SHOT/17-instant-offer.png
 SCRIPT
-  echo 570 > "$d/frames"; echo "--debug" > "$d/args"
+  echo 620 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
 scenario_interstitial() { # a test interstitial after Next
   local d=$1
   cat > "$d/script.txt" <<SCRIPT
 200 key RightArrow
-300 button NextButton
-330 shot SHOT/18-test-interstitial.png
+# Next shows once the box has counted up (2 s).
+340 button NextButton
+370 shot SHOT/18-test-interstitial.png
 SCRIPT
-  echo 340 > "$d/frames"; echo "--debug" > "$d/args"
+  echo 380 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
 scenario_map() { # the level map at start and after a win
@@ -140,11 +141,11 @@ scenario_map() { # the level map at start and after a win
 200 shot SHOT/19-level-map.png
 210 button PlayButton
 300 key RightArrow
-400 button NextButton
-480 button Close
-560 shot SHOT/20-level-map-after-win.png
+450 button NextButton
+530 button Close
+610 shot SHOT/20-level-map-after-win.png
 SCRIPT
-  echo 570 > "$d/frames"; echo "--debug" > "$d/args"
+  echo 620 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
 scenario_offline() { # the no-internet panel of test group 3
