@@ -125,12 +125,13 @@ SCRIPT
 scenario_interstitial() { # a test interstitial after Next
   local d=$1
   cat > "$d/script.txt" <<SCRIPT
-200 key RightArrow
-# Next shows once the box has counted up (2 s).
-340 button NextButton
-370 shot SHOT/18-test-interstitial.png
+# The first interstitial comes once the group's cooldown (30 s from the start) has run; Next shows once the
+# box has counted up (2 s).
+1700 key RightArrow
+1840 button NextButton
+1870 shot SHOT/18-test-interstitial.png
 SCRIPT
-  echo 380 > "$d/frames"; echo "--debug" > "$d/args"
+  echo 1880 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
 scenario_map() { # the level map at start and after a win
