@@ -4,7 +4,7 @@
 # remote-value override file put the game in the state wanted (test group, offline, level order, map switch).
 #
 #   bash tools/screens.sh            # build first: dotnet build BeltsAndBuckles.slnx
-#   SIZES="540x960" bash tools/screens.sh
+#   SIZES="540x960" ONLY="lost store" bash tools/screens.sh      # some sizes and scenarios only
 #
 # Needs Xvfb (xvfb-run) and an OpenGL driver (Mesa is enough). Exit code: 0 when every run ended normally
 # (a missing picture is reported but does not fail), 1 when a run crashed or hung, 2 when the App is not built.
@@ -167,7 +167,7 @@ SCRIPT
   echo 270 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
-SCENARIOS=(play lost truck pin store box offer interstitial map offline console)
+SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console})
 
 # ---- Running ------------------------------------------------------------------------------------------------
 

@@ -171,6 +171,15 @@ public static class GameSceneBuilder
             PanelKit.Primary, PanelKit.TextColor, 64f, 0.42f, "icon_restart");
         endGame.skipLevelButton = PanelKit.Button(endGame.GameObject, "SkipLevelButton", "Skip level", c, new Vector2(520f, 150f), inGame.OnFailSkipLevelButtonPress,
             PanelKit.Claim, PanelKit.TextColor, 56f, 0.4f, "icon_video");
+        // A lost level has no box: an open buckle fills the card's middle while its skip button shows.
+        var openBuckle = UiObjects.Create("FailMark", endGame.GameObject.Transform, 330f, 330f);
+        PanelKit.At(openBuckle, 0f, PanelKit.EndLayout.Box + 110f);
+        var mark = openBuckle.GameObject.AddComponent<Image>();
+        mark.Sprite = PanelKit.Picture("logo");
+        mark.PreserveAspect = true;
+        mark.RaycastTarget = false;
+        mark.Enabled = false;
+        openBuckle.GameObject.AddComponent<ShownWith>().target = endGame.skipLevelButton;
         PanelKit.At(UiObjects.RectOf(endGame.nextButton), 0f, PanelKit.EndLayout.Button);
         PanelKit.At(UiObjects.RectOf(endGame.retryButton), 0f, PanelKit.EndLayout.Button);
         PanelKit.At(UiObjects.RectOf(endGame.skipLevelButton), 0f, PanelKit.EndLayout.Button + 220f);

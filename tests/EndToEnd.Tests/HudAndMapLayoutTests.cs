@@ -66,6 +66,24 @@ public class HudAndMapLayoutTests
     }
 
     [Fact]
+    public void The_open_buckle_fills_a_lost_level_card_and_never_a_won_one()
+    {
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        var mark = run.EndGame.GameObject.Transform.Find("FailMark")!.GameObject.GetComponent<Image>()!;
+
+        run.Tap(Key.LeftArrow);
+        run.Step();
+        Assert.True(run.EndGame.IsOpen);
+        Assert.True(mark.Enabled, "a lost level's card has nothing in its middle");
+
+        run.Tap(Key.RightArrow);
+        run.Step();
+        Assert.Contains("Completed", run.EndGame.endGameText!.Content);
+        Assert.False(mark.Enabled, "the open buckle shows on a won level's card");
+    }
+
+    [Fact]
     public void The_level_map_is_drawn_and_pressed_above_the_panels_that_stay_open_under_it()
     {
         using var run = new ProgramRun();
