@@ -12,8 +12,14 @@ public class BannerTests
         var m = env.Hub.Mediation;
         Assert.False(m.IsInitialized);
         Assert.Equal(75f, m.GetAdaptiveBannerHeight()); // 540 px wide: 1.5 px per point, 50 points
-        Assert.Equal(150f, m.GetAdaptiveBannerHeight(1080));
+        Assert.Equal(144f, m.GetAdaptiveBannerHeight(1080)); // 150 for that width, capped at 15 % of 960 px
         Assert.Equal(50f, m.GetAdaptiveBannerHeight(320));
+
+        // A wide, short window: 1280 px wide would give 178 px, capped at 15 % of its 720 px.
+        env.World.Screen.Resize(1280, 720);
+        Assert.Equal(108f, m.GetAdaptiveBannerHeight());
+        env.World.Screen.Resize(720, 1280);
+        Assert.Equal(100f, m.GetAdaptiveBannerHeight());
     }
 
     [Fact]

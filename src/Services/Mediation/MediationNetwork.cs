@@ -96,13 +96,20 @@ public sealed class MediationNetwork
 
     /// <summary>Height of an adaptive banner in screen pixels: 50 density-independent points, with one point
     /// taken as 1/360 of the screen's width (or of <paramref name="widthPixels"/> when positive), never less
-    /// than a pixel. Known before the network starts.</summary>
+    /// than a pixel, and, like an anchored adaptive banner, never more than 15 % of the screen's height (a
+    /// wide landscape window would otherwise give a quarter of it to the banner). Known before the network
+    /// starts.</summary>
     public float GetAdaptiveBannerHeight(float widthPixels = -1)
     {
         float width = widthPixels > 0 ? widthPixels : hub.World.Screen.Width;
         if (!(width > 0)) width = 360;
-        return MathF.Round(50f * Math.Max(1f, width / 360f));
+        float height = MathF.Round(50f * Math.Max(1f, width / 360f));
+        float screenHeight = hub.World.Screen.Height;
+        if (screenHeight > 0) height = Math.Min(height, Math.Max(1f, MathF.Round(screenHeight * MaxBannerShare)));
+        return height;
     }
+
+    private const float MaxBannerShare = 0.15f;
 
     // ---- Debugger -----------------------------------------------------------------------------------
 
