@@ -106,17 +106,9 @@ internal static class CarLevelBuilder
             Parts.KillZone("FrontSeatBacks", car.Transform, new Vector3(0f, 1.35f, -0.56f), new Vector3(2.0f, 0.7f, 0.3f));
         }
 
-        var camGo = Parts.Empty("LevelCamera", car.Transform, cameraPosition);
-        camGo.Transform.LookAt(cameraTarget);
         // At Go the camera swings round behind the riders, so the road, the barrier ahead and the crash
         // are in view, and trails the car a little, so the impact jolts it.
-        var framing = camGo.AddComponent<RunFraming>();
-        framing.PlayPosition = cameraPosition;
-        framing.PlayTarget = cameraTarget;
-        framing.RunPosition = RunCameraPosition;
-        framing.RunTarget = RunCameraTarget;
-        var vcam = camGo.AddComponent<VirtualCamera>();
-        vcam.FieldOfView = 60f;
+        var (vcam, _) = Parts.LevelCamera(car.Transform, cameraPosition, cameraTarget, RunCameraPosition, RunCameraTarget);
         level.virtualCamera = vcam;
 
         CrashImpact.Build(car.Transform, new Vector3(0f, 0.6f, 2.65f), level);

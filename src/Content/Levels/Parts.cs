@@ -59,4 +59,21 @@ internal static class Parts
     }
 
     public static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    /// <summary>A level's camera on its vehicle: looking at <paramref name="playTarget"/> from
+    /// <paramref name="playPosition"/> while the player fastens belts, moved to the run's view at Go.</summary>
+    public static (VirtualCamera camera, RunFraming framing) LevelCamera(Transform vehicle, Vector3 playPosition, Vector3 playTarget,
+        Vector3 runPosition, Vector3 runTarget)
+    {
+        var camGo = Empty("LevelCamera", vehicle, playPosition);
+        camGo.Transform.LookAt(playTarget);
+        var framing = camGo.AddComponent<RunFraming>();
+        framing.PlayPosition = playPosition;
+        framing.PlayTarget = playTarget;
+        framing.RunPosition = runPosition;
+        framing.RunTarget = runTarget;
+        var camera = camGo.AddComponent<VirtualCamera>();
+        camera.FieldOfView = 60f;
+        return (camera, framing);
+    }
 }

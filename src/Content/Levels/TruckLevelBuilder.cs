@@ -79,19 +79,12 @@ internal static class TruckLevelBuilder
             BeltBuilder.Buckle(holders.Buckles, "Buckle " + i, buckle, Quaternion.Identity, buckleLayer, look);
         }
 
-        var camGo = Parts.Empty("LevelCamera", truckGo.Transform, CameraPosition);
-        camGo.Transform.LookAt(CameraTarget);
         // At Go the camera rises and pulls back over the cab, so the road and the sliding load are in view,
         // and trails the truck, so reversing hard and the brake read as the bed pulling away and catching up.
-        var framing = camGo.AddComponent<RunFraming>();
-        framing.PlayPosition = CameraPosition;
-        framing.PlayTarget = CameraTarget;
-        framing.RunPosition = RunCameraPosition;
-        framing.RunTarget = RunCameraTarget;
+        var (_, framing) = Parts.LevelCamera(truckGo.Transform, CameraPosition, CameraTarget, RunCameraPosition, RunCameraTarget);
         framing.SwingSeconds = 1f;
         framing.SwingLift = 0f;
         framing.Lag = 0.3f;
-        camGo.AddComponent<VirtualCamera>().FieldOfView = 60f;
     }
 
     // The floor marking of a danger strip: red and white hazard blocks, just above the bed.
