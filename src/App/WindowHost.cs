@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Raylib_cs;
 
@@ -6,8 +5,9 @@ namespace App;
 
 /// <summary>
 /// Runs a world in a resizable window: real frame times, input, drawing, the frame cap. A scripted run is
-/// stepped like a headless one instead: fixed 1/60 s frames, the script as its only input, a window of fixed
-/// size and screenshots written in frame order, so it repeats exactly.
+/// stepped like a headless one instead: fixed 1/60 s frames, the script as its only input, a window the user
+/// cannot resize (a resize from outside is followed) and screenshots written in frame order, so it repeats
+/// exactly.
 /// </summary>
 public static class WindowHost
 {
@@ -61,85 +61,52 @@ public static class WindowHost
         try
         {
             world.Scenes.LoadScene(firstScene);
-
+            var stats = new FrameStatistics(world, renderer);
+            var window = new WindowState(world, followFocus: !scripted);
             int targetFps = int.MinValue;
-            bool focused = true, minimised = false;
-            var clock = Stopwatch.StartNew();
-            double last = clock.Elapsed.TotalSeconds, stepSeconds = 0, drawSeconds = 0, presentSeconds = 0;
-            int frames = 0;
-            // Allocations are counted in the steady state: from some frames after the last scene load (loading
-            // a scene allocates by nature), leaving out what writing screenshots allocates.
-            const int WarmUpFrames = 60;
-            int countFrom = WarmUpFrames;
-            long allocatedAtWarmUp = 0, allocatedByShots = 0;
-            world.Scenes.SceneLoaded += _ => countFrom = frames + WarmUpFrames;
             // Ctrl+C in the terminal closes the window the normal way, so the world quits and saves.
             bool interrupted = false;
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; interrupted = true; };
             while (!interrupted && !Raylib.WindowShouldClose())
             {
-                if (Raylib.IsWindowResized()) world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (!scripted)
-                {
-                    bool nowFocused = Raylib.IsWindowFocused();
-                    if (nowFocused != focused) { focused = nowFocused; world.SetApplicationFocused(focused); }
-                    bool nowMinimised = Raylib.IsWindowMinimized();
-                    if (nowMinimised != minimised) { minimised = nowMinimised; world.SetApplicationPaused(minimised); }
-                }
-
+                window.Follow();
                 int wanted = Engine.Time.TargetFrameRate <= 0 ? 60 : Engine.Time.TargetFrameRate;
                 if (wanted != targetFps) { targetFps = wanted; Raylib.SetTargetFPS(targetFps); }
 
-                double now = clock.Elapsed.TotalSeconds;
+                float elapsed = stats.BeginStep();
                 if (script is not null)
                 {
-                    script.Apply(world, frames + 1);
+                    script.Apply(world, stats.Frames + 1);
                     world.Step(HeadlessHost.FrameTime);
                 }
                 else
                 {
                     input.Poll(world);
-                    world.Step((float)(now - last));
+                    world.Step(elapsed);
                 }
-                last = now;
 
-                double drawStart = clock.Elapsed.TotalSeconds;
-                stepSeconds += drawStart - now;
+                stats.BeginDraw();
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
-                frames++;
-                bool lastFrame = options.Frames is int n && frames >= n;
-                drawSeconds += clock.Elapsed.TotalSeconds - drawStart;
-                bool shooting = (lastFrame && options.Screenshot is not null) || (script is not null && script.HasShotsAt(frames));
-                if (shooting)
+                stats.EndDraw();
+                int frame = stats.Frames;
+                bool lastFrame = options.Frames is int n && frame >= n;
+                string? finalShot = lastFrame ? options.Screenshot : null;
+                if (finalShot is not null || (script is not null && script.HasShotsAt(frame)))
                 {
-                    long beforeShots = GC.GetAllocatedBytesForCurrentThread();
-                    if (lastFrame && options.Screenshot is not null) shots.Queue(options.Screenshot);
+                    stats.BeginShots();
+                    if (finalShot is not null) shots.Queue(finalShot);
                     if (script is not null)
-                        foreach (var shot in script.ShotsAt(frames))
+                        foreach (var shot in script.ShotsAt(frame))
                             shots.Queue(shot);
-                    if (frames > countFrom) allocatedByShots += GC.GetAllocatedBytesForCurrentThread() - beforeShots;
+                    stats.EndShots();
                 }
-                double presentStart = clock.Elapsed.TotalSeconds;
+                stats.BeginPresent();
                 Raylib.EndDrawing();
-                presentSeconds += clock.Elapsed.TotalSeconds - presentStart;
-                if (frames == countFrom) { allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread(); allocatedByShots = 0; renderer.ResetAllocationCount(); }
+                stats.EndPresent();
                 if (lastFrame) break;
             }
-            double total = clock.Elapsed.TotalSeconds;
-            if (frames > 0)
-            {
-                string allocation = "";
-                if (frames > countFrom)
-                {
-                    int counted = frames - countFrom;
-                    allocation = FormattableString.Invariant($", {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp - allocatedByShots) / (double)counted:0} bytes allocated a frame over the last {counted} (from {WarmUpFrames} frames after the last scene load)");
-                    string byPass = renderer.AllocatingPasses(counted);
-                    if (byPass.Length > 0) allocation += $" (drawing: {byPass})";
-                }
-                Console.WriteLine(FormattableString.Invariant(
-                    $"Ran {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} fps, cap {targetFps}); a frame: {stepSeconds * 1000 / frames:0.00} ms world step, {drawSeconds * 1000 / frames:0.00} ms issuing draws, {presentSeconds * 1000 / frames:0.00} ms presenting (rasterising, swap and frame cap){allocation}."));
-            }
+            if (stats.Report(targetFps) is string report) Console.WriteLine(report);
             world.Quit();
         }
         finally
@@ -152,51 +119,5 @@ public static class WindowHost
             world.Dispose();
         }
         return exitCode;
-    }
-
-    /// <summary>
-    /// Screenshots grab the frame's pixels at once and are encoded, written and checked one after another on a
-    /// worker thread: encoding a PNG takes about a tenth of a second, which would stall the window's frame.
-    /// A scripted run writes them at once instead, so its report lines keep their place among the others.
-    /// </summary>
-    private sealed class ShotWriter(bool synchronous)
-    {
-        private Task pending = Task.CompletedTask;
-        private int failures;
-
-        public void Queue(string path)
-        {
-            var image = Screenshot.Grab();
-            if (synchronous) WriteCounted(image, path);
-            else pending = pending.ContinueWith(_ => WriteCounted(image, path), TaskScheduler.Default);
-        }
-
-        private void WriteCounted(Image image, string path)
-        {
-            bool ok;
-            try { ok = Write(image, path); }
-            catch (Exception e) { Console.Error.WriteLine($"Screenshot {path} failed: {e.Message}"); ok = false; }
-            if (!ok) Interlocked.Increment(ref failures);
-        }
-
-        /// <summary>Waits for the queued screenshots; false when one of them failed.</summary>
-        public bool Finish()
-        {
-            pending.Wait();
-            return Volatile.Read(ref failures) == 0;
-        }
-
-        private static bool Write(Image image, string path)
-        {
-            if (!Screenshot.Save(image, path)) return false;
-            int colours = Screenshot.CountColours(path, out int w, out int h);
-            if (colours < 0)
-            {
-                Console.Error.WriteLine($"Screenshot {path} could not be read back.");
-                return false;
-            }
-            Console.WriteLine($"Screenshot {path}: {w}x{h}, {colours} distinct colours");
-            return true;
-        }
     }
 }
