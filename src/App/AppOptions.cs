@@ -45,7 +45,8 @@ public sealed class AppOptions
                                  exactly (the window's own mouse, keyboard, focus and size are not fed in).
                                    FRAME key NAME             press a key (e.g. RightArrow, Escape), released next frame
                                    FRAME click X Y            press at fractions of the window (origin bottom left)
-                                   FRAME button NAME          press the first active UI element of that name
+                                   FRAME button NAME          press the UI element of that name a press at its
+                                                              centre reaches (not one covered by another)
                                    FRAME drag X1 Y1 X2 Y2 N   press at X1 Y1, move to X2 Y2 over N frames, release
                                    FRAME offline / online     the simulated internet goes down / comes back
                                    FRAME shot FILE.png        a screenshot after that frame is drawn (window only)

@@ -12,7 +12,8 @@ namespace App;
 /// <code>
 /// FRAME key NAME        press a key (an Engine.Key name such as RightArrow); released on the next frame
 /// FRAME click X Y       press the pointer at X, Y (fractions of the window, origin bottom left); released next frame
-/// FRAME button NAME     press the centre of the first active UI element of that name; released next frame
+/// FRAME button NAME     press the centre of the active UI element of that name a press there reaches (not one
+///                       covered by another element); released next frame
 /// FRAME drag X1 Y1 X2 Y2 N   press at X1, Y1, move to X2, Y2 over N frames, release on the frame after
 /// FRAME offline         the simulated internet goes down
 /// FRAME online          the simulated internet comes back
@@ -134,7 +135,10 @@ public sealed class InputScript
                     break;
                 }
                 case "button":
-                    if (FindCentre(world, s.A) is Vector2 at) Press(input, at);
+                    var (target, covered) = FindReachable(world, s.A);
+                    if (target is not null) Press(input, Centre(target));
+                    else if (covered is not null)
+                        Console.WriteLine($"Script line {s.Line}: UI element '{s.A}' is covered at frame {frame} (a press at its centre reaches {covered}); {Pressable(world)}.");
                     else Console.WriteLine($"Script line {s.Line}: no active UI element '{s.A}' at frame {frame}; {Pressable(world)}.");
                     break;
                 case "offline":
@@ -192,16 +196,25 @@ public sealed class InputScript
         go.GetComponent<IPointerClickHandler>() is not null || go.GetComponent<IPointerDownHandler>() is not null;
 
     /// <summary>Whether a press at the element's centre lands on it: the centre is on screen and the topmost
-    /// element there hands the press to this one.</summary>
-    private static bool Reachable(World world, RectTransform rect, List<UiHit> hits)
+    /// element there hands the press to this one (or is a part of it that takes no press of its own).</summary>
+    private static bool Reachable(World world, RectTransform rect, List<UiHit> hits) => PressedAtCentre(world, rect, hits) == rect.GameObject;
+
+    /// <summary>What a press at the element's centre reaches: the element itself when it is reachable, else the
+    /// object that would take the press (null off screen or over no UI).</summary>
+    private static GameObject? PressedAtCentre(World world, RectTransform rect, List<UiHit> hits)
     {
         var centre = Centre(rect);
-        if (!new Rect(0, 0, world.Screen.Width, world.Screen.Height).Contains(centre)) return false;
-        if (EventSystem.Current is not { } events) return true;
+        if (!new Rect(0, 0, world.Screen.Width, world.Screen.Height).Contains(centre)) return null;
+        if (EventSystem.Current is not { } events) return rect.GameObject;
         events.RaycastAll(centre, hits);
-        if (hits.Count == 0) return false;
+        if (hits.Count == 0) return null;
         var top = hits[0].GameObject;
-        return (EventSystem.FindHandler(top, EventTriggerType.PointerClick) ?? EventSystem.FindHandler(top, EventTriggerType.PointerDown)) == rect.GameObject;
+        var handler = EventSystem.FindHandler(top, EventTriggerType.PointerClick) ?? EventSystem.FindHandler(top, EventTriggerType.PointerDown);
+        var element = rect.GameObject;
+        if (handler == element) return element;
+        // A part of the element (its label, its picture) caught the press and nothing inside it takes it first.
+        if (top.Transform.IsChildOf(rect.Transform) && (handler is null || rect.Transform.IsChildOf(handler.Transform))) return element;
+        return handler ?? top;
     }
 
     private static Vector2 Centre(RectTransform rect)
@@ -210,10 +223,21 @@ public sealed class InputScript
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 
-    private static Vector2? FindCentre(World world, string name)
+    /// <summary>
+    /// The active element of that name a press at its own centre reaches (of several, the first); when every
+    /// one of them is covered, what the first one's press would reach instead, for the warning.
+    /// </summary>
+    private static (RectTransform? Target, string? Covered) FindReachable(World world, string name)
     {
+        var hits = new List<UiHit>();
+        string? covered = null;
         foreach (var rect in GameObject.FindObjectsOfType<RectTransform>())
-            if (rect.GameObject.Name == name && rect.GameObject.ActiveInHierarchy) return Centre(rect);
-        return null;
+        {
+            if (rect.GameObject.Name != name || !rect.GameObject.ActiveInHierarchy) continue;
+            var reached = PressedAtCentre(world, rect, hits);
+            if (reached == rect.GameObject) return (rect, null);
+            covered ??= reached is null ? "nothing" : "'" + reached.Name + "'";
+        }
+        return (null, covered);
     }
 }

@@ -115,6 +115,25 @@ public class AppRunTests : IDisposable
     }
 
     [Fact]
+    public void A_button_line_presses_the_element_on_top_not_a_covered_one_of_the_same_name()
+    {
+        // Lost: the end panel's Skip covers the level's own Skip (both "SkipLevelButton"); the press must reach
+        // the panel's, whose rewarded skip completes level 1. The covered Restart is not pressed, with a warning.
+        string data = Path.Combine(root, "data");
+        var script = Write("lost.txt", "200 key LeftArrow\n320 button RestartButton\n330 button SkipLevelButton\n");
+        var (code, output) = Run(Headless(script, 420, data));
+        Assert.Equal(0, code);
+        var warnings = output.Split('\n').Where(l => l.StartsWith("Script line", StringComparison.Ordinal)).ToList();
+        var warning = Assert.Single(warnings);
+        Assert.StartsWith("Script line 2: UI element 'RestartButton' is covered at frame 320 (a press at its centre reaches ", warning);
+        Assert.Contains("on screen: ", warning);
+        var journal = File.ReadAllText(Path.Combine(data, "services-journal.jsonl"));
+        Assert.Contains("\"Level_1_Fail\"", journal);
+        Assert.Contains("skip_lose_screen_success", journal);
+        Assert.Contains("\"Level_1_Complete\"", journal);
+    }
+
+    [Fact]
     public void A_shot_under_headless_is_refused_with_a_warning_and_the_run_goes_on()
     {
         string picture = Path.Combine(root, "picture.png");
