@@ -53,5 +53,5 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     }
 
     public string ToHex() => $"#{To8(R):X2}{To8(G):X2}{To8(B):X2}{To8(A):X2}";
-    private static int To8(float c) => (int)MathF.Round(MathUtil.Clamp01(c) * 255f);
+    internal static int To8(float c) => (int)MathF.Round(MathUtil.Clamp01(c) * 255f);
 }

@@ -13,6 +13,9 @@ public static class Log
     public static bool WriteToConsole { get; set; } = true;
     /// <summary>Lower levels than this are not written to the console (sinks get everything).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    /// <summary>How the rich-text tags in a line (&lt;color=...&gt;, &lt;b&gt; ...) show on the console; sinks
+    /// get the line as written.</summary>
+    public static ConsoleMarkup ConsoleMarkup { get; set; } = ConsoleMarkup.Auto;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -27,13 +30,20 @@ public static class Log
         if (WriteToConsole && level >= ConsoleLevel)
         {
             var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
-            Console.Error.WriteLine(prefix + message);
+            Console.Error.WriteLine(prefix + ForConsole(message));
         }
         var current = sinks;
         foreach (var s in current)
         {
             try { s(entry); } catch { /* a failing sink must not break the caller */ }
         }
+    }
+
+    private static string ForConsole(string message)
+    {
+        if (message.IndexOf('<') < 0) return message;
+        bool ansi = ConsoleMarkup == ConsoleMarkup.Ansi || (ConsoleMarkup == ConsoleMarkup.Auto && !Console.IsErrorRedirected);
+        return ansi ? UI.RichText.ToAnsi(message) : UI.RichText.Strip(message);
     }
 
     public static void AddSink(Action<LogEntry> sink)
@@ -45,4 +55,15 @@ public static class Log
     {
         lock (Gate) sinks = sinks.Where(s => s != sink).ToArray();
     }
+}
+
+/// <summary>How <see cref="Log"/> shows rich-text tags on the console.</summary>
+public enum ConsoleMarkup
+{
+    /// <summary>As colour when standard error is a terminal, stripped when it goes to a file or a pipe.</summary>
+    Auto,
+    /// <summary>As ANSI colour and weight.</summary>
+    Ansi,
+    /// <summary>Removed: the plain text.</summary>
+    Strip,
 }

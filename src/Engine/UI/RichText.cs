@@ -120,4 +120,29 @@ public static class RichText
 
     /// <summary>The text without its tags.</summary>
     public static string Strip(string text) => Parse(text, new List<TextRun>());
+
+    /// <summary>
+    /// The text for a terminal: each styled run between ANSI escape sequences (bold, italic, 24-bit colour),
+    /// reset after it; a text without tags comes back as it is.
+    /// </summary>
+    public static string ToAnsi(string text)
+    {
+        var runs = new List<TextRun>();
+        string plain = Parse(text, runs);
+        if (ReferenceEquals(plain, text)) return text;
+        var ansi = new StringBuilder(plain.Length + runs.Count * 24);
+        foreach (var run in runs)
+        {
+            var part = plain.AsSpan(run.Start, run.Length);
+            if (!run.Bold && !run.Italic && !run.HasColor) { ansi.Append(part); continue; }
+            ansi.Append("\u001b[");
+            var codes = new List<string>(3);
+            if (run.Bold) codes.Add("1");
+            if (run.Italic) codes.Add("3");
+            if (run.HasColor)
+                codes.Add(System.FormattableString.Invariant($"38;2;{Color.To8(run.Color.R)};{Color.To8(run.Color.G)};{Color.To8(run.Color.B)}"));
+            ansi.Append(string.Join(';', codes)).Append('m').Append(part).Append("\u001b[0m");
+        }
+        return ansi.ToString();
+    }
 }
