@@ -7,7 +7,7 @@ public sealed class AppOptions
 {
     /// <summary>The one-line usage that follows a wrong option.</summary>
     public const string Usage =
-        "Usage: BeltsAndBuckles [--data-dir DIR] [--assets DIR] [--seed N] [--headless] [--frames N] [--screenshot FILE.png] [--debug] [--demo] [--script FILE] (--help explains them)";
+        "Usage: BeltsAndBuckles [--data-dir DIR] [--assets DIR] [--seed N] [--headless] [--frames N] [--screenshot FILE.png] [--debug] [--script FILE] (--help explains them)";
 
     /// <summary>What <c>--help</c> prints: every option with its meaning and an example.</summary>
     public const string HelpText =
@@ -37,8 +37,6 @@ public sealed class AppOptions
           --debug                Debug keys (Right Arrow wins the level on screen, Left Arrow loses it) and the
                                  developer SDK's debug console.
                                  Example: --debug
-          --demo                 Start with the engine demo (a physics scene) instead of the game.
-                                 Example: --demo --frames 600
           --script FILE          Play a timed list of actions into the run, one a line: FRAME ACTION ... with
                                  frames counted from 1 and # starting a comment. Every frame of a scripted run
                                  advances the game by 1/60 s, in the window as headless, so a script repeats
@@ -73,8 +71,6 @@ public sealed class AppOptions
     public bool Help { get; private set; }
     /// <summary>Debug keys: Right Arrow wins the level, Left Arrow loses it.</summary>
     public bool Debug { get; private set; }
-    /// <summary>Start with the engine demo instead of the game.</summary>
-    public bool Demo { get; private set; }
     /// <summary>A file of timed input and service actions played into the run (see <see cref="InputScript"/>).</summary>
     public string? Script { get; private set; }
 
@@ -126,9 +122,6 @@ public sealed class AppOptions
                     break;
                 case "--debug":
                     o.Debug = true;
-                    break;
-                case "--demo":
-                    o.Demo = true;
                     break;
                 case "--script":
                     o.Script = Value();

@@ -6,7 +6,7 @@ namespace App;
 /// <summary>
 /// The App's side of the composition root: the program itself is put together by
 /// <see cref="GameComposition"/> (shared with the end-to-end tests); the App adds its window's ad presenter,
-/// the debug keys and the engine demo.
+/// and the debug keys.
 /// </summary>
 public static class Composition
 {
@@ -16,7 +16,5 @@ public static class Composition
         {
             Window = !options.Headless,
             DebugKeys = options.Debug,
-            DemoScene = DemoScene.Build,
-            StartWithDemo = options.Demo,
         });
 }

@@ -28,11 +28,4 @@ public sealed class CompositionOptions
 
     /// <summary>Right Arrow wins the level on screen, Left Arrow loses it; the debug console is installed too.</summary>
     public bool DebugKeys { get; set; }
-
-    /// <summary>The engine demo's scene builder, registered under <see cref="GameComposition.DemoSceneIndex"/>
-    /// when given.</summary>
-    public Action<Scene>? DemoScene { get; set; }
-
-    /// <summary>Start with the demo scene instead of the game scene (needs <see cref="DemoScene"/>).</summary>
-    public bool StartWithDemo { get; set; }
 }

@@ -18,10 +18,6 @@ namespace Content;
 /// </summary>
 public static class GameComposition
 {
-    /// <summary>Build index of the engine demo (kept reachable from the App).</summary>
-    public const int DemoSceneIndex = 3;
-    public const string DemoSceneName = "Demo";
-
     /// <summary>Sets up <paramref name="world"/> before its first scene loads; load
     /// <see cref="ComposedProgram.FirstScene"/> next.</summary>
     public static ComposedProgram Compose(World world, CompositionOptions? options = null)
@@ -46,10 +42,8 @@ public static class GameComposition
         // The developer's debug console (floating button, remote-value overrides) comes with the debug option.
         if (options.DebugKeys) TavoSdk.Diagnose.DebugConsoleInstaller.Install(world);
         GameSceneBuilder.Register(world);
-        if (options.DemoScene is not null) world.Scenes.Register(DemoSceneIndex, DemoSceneName, options.DemoScene);
 
-        int first = options.StartWithDemo && options.DemoScene is not null ? DemoSceneIndex : SplashSceneBuilder.BuildIndex;
-        return new ComposedProgram(hub, first);
+        return new ComposedProgram(hub, SplashSceneBuilder.BuildIndex);
     }
 
     // Services already set up for this world (a caller scripted them first) are kept; only the window's

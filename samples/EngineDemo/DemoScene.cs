@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace App;
+namespace EngineDemo;
 
 /// <summary>A plain physics scene: a ground, boxes and a ball falling onto it, and a camera looking at them.
 /// A click on the ground drops another box there.</summary>

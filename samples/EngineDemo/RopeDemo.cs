@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace App;
+namespace EngineDemo;
 
 /// <summary>
 /// The demo's rope corner: two posts with ropes hung between them, one rope draped over a box (collisions

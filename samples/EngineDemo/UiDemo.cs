@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace App;
+namespace EngineDemo;
 
 /// <summary>A sample canvas over the demo scene: a panel with a title, a half-filled bar and ring, a button
 /// that counts its clicks and a scrolling list.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace App;
+namespace EngineDemo;
 
 /// <summary>Drops a box above the point of the ground under a click, keeping at most a few dozen.</summary>
 public sealed class DemoDropper : Behaviour
