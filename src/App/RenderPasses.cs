@@ -5,15 +5,13 @@ public static class RenderPasses
 {
     public static List<IRenderPass> Create() => new()
     {
-        // ---- 3D (and 2D) passes, drawn in this order --------------------------------------------------
+        // ---- World passes, drawn in this order: shapes, ropes, sprites, particles -------------------------
         new PrimitivePass(),
-        // Ropes, particles and other world drawing go here.
         new RopePass(),
         new SpritePass(),
         new ParticlePass(),
 
-        // ---- Overlays: their Draw2D runs after everything above -----------------------------------------
-        // UI canvases go here.
+        // ---- Overlays: their Draw2D runs after everything above (the UI canvases) -------------------------
         new UiPass(),
     };
 }

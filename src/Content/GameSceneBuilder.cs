@@ -7,17 +7,13 @@ namespace Content;
 
 /// <summary>
 /// Builds the game scene (build index 2): the camera, the four persistent managers, the UI canvas with the
-/// in-game, end-of-level, settings, blocker and level-map panels, and the level list. The level list holds
-/// placeholder templates until the authored car and truck levels are added.
+/// in-game, end-of-level, settings, blocker and level-map panels, and the level list
+/// (<see cref="LevelContent.CreateLevelList"/>: the authored car, truck and pin levels).
 /// </summary>
 public static class GameSceneBuilder
 {
     public const int BuildIndex = 2;
     public const string SceneName = "Game";
-
-
-    /// <summary>The level list the scene uses; replace it to author the real levels.</summary>
-    public static Func<LevelList> Levels { get; set; } = LevelContent.CreateLevelList;
 
     public static void Register(World world) => world.Scenes.Register(BuildIndex, SceneName, Build);
 
@@ -29,7 +25,7 @@ public static class GameSceneBuilder
         camera.Transform.LookAt(Vector3.Zero);
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
-        game.levelList = Levels();
+        game.levelList = LevelContent.CreateLevelList();
         new GameObject("DataManager").AddComponent<DataManager>();
         new GameObject("RemoteManager").AddComponent<RemoteManager>();
 
