@@ -2,9 +2,6 @@ using _TGSelector.Scripts;
 using Engine;
 using Engine.UI;
 using Services;
-using Velmor;
-using Velmor.FirebaseIntegration;
-using Velmor.Monetization.Ads;
 
 namespace Game.Tests;
 
@@ -25,19 +22,10 @@ public sealed class SelectorRig : IDisposable
         Logs = new LogCapture();
         World = new World(new WorldOptions { DataDir = Path.Combine(Root, "data"), AssetsDir = Path.Combine(Root, "assets"), Seed = 1 });
 
-        Hub = ServiceHub.Install(World, ServiceHubOptions.ForTests());
-        Hub.Attribution.TestGroupId = foundGroup;
-        VelmorRemoteConfigManager.ClearRegistry();
-        var settings = new Settings
-        {
-            justTrackAndroidToken = "token",
-            useEditorTestGroupSettingsOnBuild = false,
-            testGroup1Settings = new VelmorJusttrackTestGroupSettings(),
-            testGroup2Settings = new VelmorJusttrackTestGroupSettings(),
-            testGroup3Settings = new VelmorJusttrackTestGroupSettings(),
-            internetConnectionSettings = new InternetConnectionSettings(),
-        };
-        VelmorSdkInstaller.Install(World, Hub, null, settings);
+        // The test group comes from attribution, not from the settings asset.
+        var settings = PublisherSdkStart.TestSettings(debugging: false);
+        settings.useEditorTestGroupSettingsOnBuild = false;
+        Hub = PublisherSdkStart.Install(World, settings, beforeInstall: hub => hub.Attribution.TestGroupId = foundGroup, bootScene: false);
 
         World.Scenes.Register(0, "TGSelector", _ => BuildSelector(forced));
         World.Scenes.Register(1, "Loader", _ => SceneOneLoads++);
@@ -109,8 +97,7 @@ public sealed class SelectorRig : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        VelmorRemoteConfigManager.ClearRegistry();
-        VelmorLogger.SetLoggingEnabled(false);
+        PublisherSdkStart.Reset();
         Logs.Dispose();
         if (ownsRoot) try { Directory.Delete(Root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

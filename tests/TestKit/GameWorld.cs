@@ -3,9 +3,7 @@ using Engine.UI;
 using Game;
 using Services;
 using TavoSdk;
-using Velmor;
-using Velmor.FirebaseIntegration;
-using Velmor.Monetization.Ads;
+using TestKit;
 
 namespace Game.Tests;
 
@@ -51,24 +49,8 @@ public sealed class GameWorld : IDisposable
     // installed, so every ad request is refused as unavailable.
     private void StartPublisherSdk()
     {
-        Hub = ServiceHub.Install(World, ServiceHubOptions.ForTests());
-        VelmorRemoteConfigManager.ClearRegistry();
-        var settings = new Settings
-        {
-            justTrackAndroidToken = "token",
-            isDebuggingEnabled = true,
-            useEditorTestGroupSettingsOnBuild = true,
-            editorTestGroupID = 1,
-            testGroup1Settings = new VelmorJusttrackTestGroupSettings(),
-            testGroup2Settings = new VelmorJusttrackTestGroupSettings(),
-            testGroup3Settings = new VelmorJusttrackTestGroupSettings(),
-            internetConnectionSettings = new InternetConnectionSettings(),
-        };
-        VelmorSdkInstaller.Install(World, Hub, null, settings);
-        World.Scenes.Register(0, "Boot", _ => { });
-        World.Scenes.LoadScene(0);
-        World.StepFrames(3);
-        Assert.True(VelmorSDKBehaviour.Instance.Alive(), "the publisher SDK did not start");
+        Hub = PublisherSdkStart.Install(World, PublisherSdkStart.TestSettings());
+        PublisherSdkStart.Start(World);
     }
 
     /// <summary>The attribution events published so far, as "Kind Name {dimensions}".</summary>
@@ -193,11 +175,7 @@ public sealed class GameWorld : IDisposable
         GameManager.DebugKeysEnabled = false;
         Log.RemoveSink(sink);
         World.Dispose();
-        if (Hub is not null)
-        {
-            VelmorRemoteConfigManager.ClearRegistry();
-            VelmorLogger.SetLoggingEnabled(false);
-        }
+        if (Hub is not null) PublisherSdkStart.Reset();
         Logs.Dispose();
         if (ownsRoot) try { Directory.Delete(Root, true); } catch { /* temp folder */ }
     }

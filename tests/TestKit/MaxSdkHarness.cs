@@ -1,6 +1,7 @@
 using Engine;
 using Services;
 using Services.Attribution;
+using TestKit;
 using Velmor;
 using Velmor.FirebaseIntegration;
 using Velmor.Monetization.Ads;
@@ -31,17 +32,16 @@ public sealed class MaxSdkHarness : IDisposable
         DataDir = dataDir ?? Path.Combine(root, "data");
         Logs = new LogCapture();
         World = new World(new WorldOptions { DataDir = DataDir, AssetsDir = Path.Combine(root, "assets") });
-        Hub = ServiceHub.Install(World, ServiceHubOptions.ForTests());
-        script?.Invoke(Hub);
-        VelmorRemoteConfigManager.ClearRegistry();
-        VelmorRemoteConfigManager.Register<MultiInterstitialCooldownConfig>();
-        VelmorSdkInstaller.Install(World, Hub, host =>
+        Hub = PublisherSdkStart.Install(World, settings, host =>
         {
             var provider = host.AddComponent<MaxAdProvider>();
             Provider = provider;
             return new RecordingProvider(provider, Events);
-        }, settings);
-        World.Scenes.Register(0, "Boot", _ => { });
+        }, hub =>
+        {
+            script?.Invoke(hub);
+            VelmorRemoteConfigManager.Register<MultiInterstitialCooldownConfig>();
+        });
         beforeStart?.Invoke();
         if (start) World.Scenes.LoadScene(0);
     }
@@ -85,42 +85,33 @@ public sealed class MaxSdkHarness : IDisposable
     {
         var g = new VelmorJusttrackTestGroupSettings();
         group?.Invoke(g);
-        return new Settings
+        var s = PublisherSdkStart.TestSettings();
+        s.testGroup1Settings = g;
+        s.maxSettings = new AdProviderSettings
         {
-            justTrackAndroidToken = "token",
-            isDebuggingEnabled = true,
-            useEditorTestGroupSettingsOnBuild = true,
-            editorTestGroupID = 1,
-            testGroup1Settings = g,
-            testGroup2Settings = new VelmorJusttrackTestGroupSettings(),
-            testGroup3Settings = new VelmorJusttrackTestGroupSettings(),
-            maxSettings = new AdProviderSettings
-            {
-                AppIdAndroid = "max-sdk-key",
-                bannerPlacementIdAndroid = BannerUnit,
-                interstitialPlacementIdAndroid = InterUnit,
-                interstitialHighPricePlacementIdAndroid = InterHighUnit,
-                rewardedVideoPlacementIdAndroid = RewardedUnit,
-                appOpenPlacementIdAndroid = AppOpenUnit,
-            },
-            amazonSettings = new AdProviderSettings
-            {
-                AppIdAndroid = "amazon-app",
-                bannerPlacementIdAndroid = "amazon-banner",
-                interstitialPlacementIdAndroid = "amazon-inter",
-                rewardedVideoPlacementIdAndroid = "amazon-video",
-            },
-            isAmazonEnabled = amazon,
-            internetConnectionSettings = new InternetConnectionSettings(),
+            AppIdAndroid = "max-sdk-key",
+            bannerPlacementIdAndroid = BannerUnit,
+            interstitialPlacementIdAndroid = InterUnit,
+            interstitialHighPricePlacementIdAndroid = InterHighUnit,
+            rewardedVideoPlacementIdAndroid = RewardedUnit,
+            appOpenPlacementIdAndroid = AppOpenUnit,
         };
+        s.amazonSettings = new AdProviderSettings
+        {
+            AppIdAndroid = "amazon-app",
+            bannerPlacementIdAndroid = "amazon-banner",
+            interstitialPlacementIdAndroid = "amazon-inter",
+            rewardedVideoPlacementIdAndroid = "amazon-video",
+        };
+        s.isAmazonEnabled = amazon;
+        return s;
     }
 
     public void Dispose()
     {
         World.Dispose();
         Logs.Dispose();
-        VelmorRemoteConfigManager.ClearRegistry();
-        VelmorLogger.SetLoggingEnabled(false);
+        PublisherSdkStart.Reset();
         try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 

@@ -1,6 +1,7 @@
 using Engine;
+using Game;
 
-namespace Game;
+namespace TestKit;
 
 /// <summary>Level templates with nothing in them but a <see cref="Level"/> on the root, for lists that need
 /// entries before the real levels exist.</summary>

@@ -1,7 +1,7 @@
 using Engine;
 using Services;
+using TestKit;
 using Velmor;
-using Velmor.FirebaseIntegration;
 using Velmor.Monetization.Ads;
 
 namespace PublisherSdk.Tests;
@@ -21,16 +21,15 @@ public sealed class SdkHarness : IDisposable
         Directory.CreateDirectory(Path.Combine(dir, "assets", "Resources"));
         Logs = new LogCapture();
         World = new World(new WorldOptions { DataDir = Path.Combine(dir, "data"), AssetsDir = Path.Combine(dir, "assets") });
-        Hub = ServiceHub.Install(World, ServiceHubOptions.ForTests());
-        Hub.Journal.Recorded += e =>
-        {
-            if (e.Service == "attribution" && e.Name == "Publish") Timeline.Add("jt:" + e.Arg("name"));
-        };
-        script?.Invoke(Hub);
         Provider = new ScriptedAdProvider(Timeline);
-        VelmorRemoteConfigManager.ClearRegistry();
-        VelmorSdkInstaller.Install(World, Hub, _ => Provider, settings);
-        World.Scenes.Register(0, "Boot", _ => { });
+        Hub = PublisherSdkStart.Install(World, settings, _ => Provider, hub =>
+        {
+            hub.Journal.Recorded += e =>
+            {
+                if (e.Service == "attribution" && e.Name == "Publish") Timeline.Add("jt:" + e.Arg("name"));
+            };
+            script?.Invoke(hub);
+        });
         beforeStart?.Invoke();
         if (start) World.Scenes.LoadScene(0);
     }
@@ -54,18 +53,10 @@ public sealed class SdkHarness : IDisposable
     /// from the asset at once (the common starting point of the tests).</summary>
     public static Settings DefaultSettings(bool debugging = true)
     {
-        var s = new Settings
-        {
-            justTrackAndroidToken = "token",
-            isDebuggingEnabled = debugging,
-            useEditorTestGroupSettingsOnBuild = true,
-            editorTestGroupID = 1,
-            testGroup1Settings = new VelmorJusttrackTestGroupSettings(),
-            testGroup2Settings = new VelmorJusttrackTestGroupSettings { interstitialCooldown = 20 },
-            testGroup3Settings = new VelmorJusttrackTestGroupSettings { interstitialCooldown = 10 },
-            maxSettings = new AdProviderSettings { AppIdAndroid = "sdk-key" },
-            internetConnectionSettings = new InternetConnectionSettings(),
-        };
+        var s = PublisherSdkStart.TestSettings(debugging);
+        s.testGroup2Settings = new VelmorJusttrackTestGroupSettings { interstitialCooldown = 20 };
+        s.testGroup3Settings = new VelmorJusttrackTestGroupSettings { interstitialCooldown = 10 };
+        s.maxSettings = new AdProviderSettings { AppIdAndroid = "sdk-key" };
         return s;
     }
 
@@ -73,8 +64,7 @@ public sealed class SdkHarness : IDisposable
     {
         World.Dispose();
         Logs.Dispose();
-        VelmorRemoteConfigManager.ClearRegistry();
-        VelmorLogger.SetLoggingEnabled(false);
+        PublisherSdkStart.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -2,8 +2,8 @@ using Engine;
 using Engine.UI;
 using Game;
 using Services;
+using TestKit;
 using Velmor;
-using Velmor.FirebaseIntegration;
 using Velmor.Monetization.Ads;
 
 namespace Game.Tests;
@@ -30,24 +30,10 @@ public sealed class StoreWorld : IDisposable
         {
             savedFactory = VelmorSDKBehaviour.AdProviderFactory;
             Ads = new HandAdProvider();
-            var hub = Hub = ServiceHub.Install(W.World, ServiceHubOptions.ForTests());
-            VelmorRemoteConfigManager.ClearRegistry();
-            var settings = new Settings
-            {
-                justTrackAndroidToken = "token",
-                isDebuggingEnabled = true,
-                useEditorTestGroupSettingsOnBuild = true,
-                editorTestGroupID = 1,
-                testGroup1Settings = new VelmorJusttrackTestGroupSettings(),
-                testGroup2Settings = new VelmorJusttrackTestGroupSettings(),
-                testGroup3Settings = new VelmorJusttrackTestGroupSettings(),
-                maxSettings = new AdProviderSettings { AppIdAndroid = "sdk-key" },
-                internetConnectionSettings = new InternetConnectionSettings(),
-            };
-            VelmorSdkInstaller.Install(W.World, hub, _ => Ads, settings);
-            W.World.Scenes.Register(0, "Boot", _ => { });
-            W.World.Scenes.LoadScene(0);
-            W.World.StepFrames(3);
+            var settings = PublisherSdkStart.TestSettings();
+            settings.maxSettings = new AdProviderSettings { AppIdAndroid = "sdk-key" };
+            Hub = PublisherSdkStart.Install(W.World, settings, _ => Ads);
+            PublisherSdkStart.Start(W.World);
         }
         W.WritePlayerFile(owned is null
             ? $"{{\"firstOpen\":true,\"level\":{level},\"ropes\":[0],\"reels\":[0]}}"
@@ -212,8 +198,7 @@ public sealed class StoreWorld : IDisposable
         if (withAds)
         {
             VelmorSDKBehaviour.AdProviderFactory = savedFactory;
-            VelmorRemoteConfigManager.ClearRegistry();
-            VelmorLogger.SetLoggingEnabled(false);
+            PublisherSdkStart.Reset();
         }
     }
 }
