@@ -3,8 +3,8 @@ using Game;
 
 namespace TestKit;
 
-/// <summary>Level templates with nothing in them but a <see cref="Level"/> on the root, for lists that need
-/// entries before the real levels exist.</summary>
+/// <summary>Level templates with nothing in them but a <see cref="Level"/> on the root, for tests of the level
+/// flow that need a list of levels but none of their content.</summary>
 public static class PlaceholderLevel
 {
     public static Template Create(string name) => new(name, static root => root.AddComponent<Level>());
