@@ -15,24 +15,17 @@ public static class HeadlessHost
         {
             world.Scenes.LoadScene(firstScene);
             int frames = 0;
-            // Allocations are counted from some frames after the last scene load (loading allocates by nature).
-            const int WarmUpFrames = 60;
-            int countFrom = WarmUpFrames;
-            long allocatedAtWarmUp = 0;
-            world.Scenes.SceneLoaded += _ => countFrom = frames + WarmUpFrames;
+            var allocations = new SteadyAllocations(world);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!stop && (options.Frames is not int n || frames < n))
             {
                 script?.Apply(world, frames + 1);
                 world.Step(FrameTime);
                 frames++;
-                if (frames == countFrom) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                allocations.EndFrame();
             }
-            string allocation = frames > countFrom
-                ? FormattableString.Invariant($", {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - countFrom):0} bytes allocated a frame over the last {frames - countFrom} (from {WarmUpFrames} frames after the last scene load)")
-                : "";
             Console.WriteLine(FormattableString.Invariant(
-                $"Ran {frames} headless frames ({frames * FrameTime:0.00} s of game time) in {clock.Elapsed.TotalSeconds:0.00} s{allocation}."));
+                $"Ran {frames} headless frames ({frames * FrameTime:0.00} s of game time) in {clock.Elapsed.TotalSeconds:0.00} s{allocations.Describe()}."));
             world.Quit();
         }
         finally
