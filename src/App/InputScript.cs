@@ -135,10 +135,10 @@ public sealed class InputScript
                     break;
                 }
                 case "button":
-                    var (target, covered) = FindReachable(world, s.A);
+                    var (target, unreached) = FindReachable(world, s.A);
                     if (target is not null) Press(input, Centre(target));
-                    else if (covered is not null)
-                        Console.WriteLine($"Script line {s.Line}: UI element '{s.A}' is covered at frame {frame} (a press at its centre reaches {covered}); {Pressable(world)}.");
+                    else if (unreached is not null)
+                        Console.WriteLine($"Script line {s.Line}: UI element '{s.A}' cannot be pressed at frame {frame}: {unreached}; {Pressable(world)}.");
                     else Console.WriteLine($"Script line {s.Line}: no active UI element '{s.A}' at frame {frame}; {Pressable(world)}.");
                     break;
                 case "offline":
@@ -224,20 +224,22 @@ public sealed class InputScript
     }
 
     /// <summary>
-    /// The active element of that name a press at its own centre reaches (of several, the first); when every
-    /// one of them is covered, what the first one's press would reach instead, for the warning.
+    /// The active element of that name a press at its own centre reaches (of several, the first); when none
+    /// is reached, why the first one is not, for the warning.
     /// </summary>
-    private static (RectTransform? Target, string? Covered) FindReachable(World world, string name)
+    private static (RectTransform? Target, string? Unreached) FindReachable(World world, string name)
     {
         var hits = new List<UiHit>();
-        string? covered = null;
+        string? unreached = null;
         foreach (var rect in GameObject.FindObjectsOfType<RectTransform>())
         {
             if (rect.GameObject.Name != name || !rect.GameObject.ActiveInHierarchy) continue;
             var reached = PressedAtCentre(world, rect, hits);
             if (reached == rect.GameObject) return (rect, null);
-            covered ??= reached is null ? "nothing" : "'" + reached.Name + "'";
+            unreached ??= reached is null
+                ? "its centre is off screen or over nothing that takes a press"
+                : $"a press at its centre reaches '{reached.Name}'";
         }
-        return (null, covered);
+        return (null, unreached);
     }
 }

@@ -125,7 +125,7 @@ public class AppRunTests : IDisposable
         Assert.Equal(0, code);
         var warnings = output.Split('\n').Where(l => l.StartsWith("Script line", StringComparison.Ordinal)).ToList();
         var warning = Assert.Single(warnings);
-        Assert.StartsWith("Script line 2: UI element 'RestartButton' is covered at frame 320 (a press at its centre reaches ", warning);
+        Assert.StartsWith("Script line 2: UI element 'RestartButton' cannot be pressed at frame 320: a press at its centre reaches ", warning);
         Assert.Contains("on screen: ", warning);
         var journal = File.ReadAllText(Path.Combine(data, "services-journal.jsonl"));
         Assert.Contains("\"Level_1_Fail\"", journal);
