@@ -254,4 +254,61 @@ public class PhysicsEventTests
         Assert.Equal(new[] { "trigger+ Buckle", "trigger- Buckle" }, rootProbe.Log);
         Assert.Equal(new[] { "trigger+ Grip", "trigger- Grip" }, buckleProbe.Log);
     }
+
+    [Fact]
+    public void A_trigger_and_a_collider_riding_one_moving_parent_stay_entered_until_one_moves_on_its_own()
+    {
+        using var tw = new TestWorld();
+        var car = new GameObject("Car");
+        var buckle = new GameObject("Buckle", car.Transform);
+        buckle.AddComponent<BoxCollider>().IsTrigger = true;
+        var probe = buckle.AddComponent<PhysicsProbe>();
+        var tongue = Scene.Box("Tongue", new Vector3(0.4f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), body: false);
+        tongue.Transform.SetParent(car.Transform);
+        var apart = Scene.Box("Apart", new Vector3(3f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), body: false);
+        apart.Transform.SetParent(car.Transform);
+        tw.World.Step(0.02f);
+        Assert.Equal(new[] { "trigger+ Tongue" }, probe.Log);
+
+        // Carried along, turning: the pair neither leaves nor enters again, and the one apart stays apart.
+        for (int i = 0; i < 100; i++)
+        {
+            car.Transform.Position += new Vector3(0.05f, 0f, 0.3f);
+            car.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+            tw.World.Step(0.02f);
+        }
+        Assert.Equal(new[] { "trigger+ Tongue" }, probe.Log);
+
+        // Moved relative to the buckle (while the car still moves): out, then in again.
+        tongue.Transform.LocalPosition = new Vector3(2f, 0, 0);
+        car.Transform.Position += new Vector3(0f, 0f, 0.3f);
+        tw.World.Step(0.02f);
+        tongue.Transform.LocalPosition = new Vector3(0.4f, 0, 0);
+        tw.World.Step(0.02f);
+        apart.Transform.LocalPosition = new Vector3(0.3f, 0.3f, 0);
+        tw.World.Step(0.02f);
+        Assert.Equal(new[] { "trigger+ Tongue", "trigger- Tongue", "trigger+ Tongue", "trigger+ Apart" }, probe.Log);
+    }
+
+    [Fact]
+    public void A_sleeping_body_on_a_carried_static_collider_wakes_and_rides_when_its_parent_moves()
+    {
+        using var tw = new TestWorld();
+        var truck = new GameObject("Truck");
+        var bed = Scene.Box("Bed", new Vector3(0, -0.5f, 0), new Vector3(6f, 1f, 6f), body: false);
+        bed.Transform.SetParent(truck.Transform);
+        var crate = Scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var rb = crate.GetComponent<Rigidbody>()!;
+        tw.World.StepSeconds(3f);
+        Assert.True(rb.IsSleeping, "the crate fell asleep on the bed");
+
+        // The bed rises under it step by step: the crate must be woken and pushed up, not left inside.
+        for (int i = 0; i < 50; i++)
+        {
+            truck.Transform.Position += new Vector3(0f, 0.01f, 0f);
+            tw.World.Step(0.02f);
+        }
+        Assert.False(rb.IsSleeping);
+        Assert.InRange(crate.Transform.Position.Y, 0.5f + 0.5f - 0.06f, 0.5f + 0.5f + 0.1f);
+    }
 }
