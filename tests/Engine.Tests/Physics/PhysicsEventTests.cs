@@ -311,4 +311,30 @@ public class PhysicsEventTests
         Assert.False(rb.IsSleeping);
         Assert.InRange(crate.Transform.Position.Y, 0.5f + 0.5f - 0.06f, 0.5f + 0.5f + 0.1f);
     }
+
+    [Fact]
+    public void Resting_colliders_stay_inside_a_trigger_for_as_long_as_they_rest_among_many()
+    {
+        using var tw = new TestWorld();
+        var zone = Scene.Box("Zone", Vector3.Zero, new Vector3(6, 6, 6), body: false);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zoneProbe = zone.AddComponent<PhysicsProbe>();
+        // Enough static boxes around each other that the broad phase drops its pairs of resting proxies as
+        // it goes; and a crate that falls asleep inside on one of them.
+        var boxes = new List<GameObject>();
+        for (int i = 0; i < 60; i++)
+            boxes.Add(Scene.Box("Static" + i, new Vector3(i % 6 - 2.5f, -2f + i / 30, i / 6 % 5 - 2f), Vector3.One, body: false));
+        var crate = Scene.Box("Crate", new Vector3(0, 0f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        tw.World.StepSeconds(8f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
+        Assert.Equal(61, zoneProbe.TriggerEnters);
+        Assert.Equal(0, zoneProbe.TriggerExits);
+
+        GameObject.Destroy(boxes[0]);
+        tw.World.StepFrames(2, 0.02f);
+        Assert.Equal(1, zoneProbe.TriggerExits);
+        zone.Transform.Position = new Vector3(40f, 0, 0);
+        tw.World.StepFrames(2, 0.02f);
+        Assert.Equal(61, zoneProbe.TriggerExits);
+    }
 }
