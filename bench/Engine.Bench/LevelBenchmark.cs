@@ -84,7 +84,7 @@ public sealed class LevelBenchmark : IBenchmark
                     if (frameBytes[f] == 0) continue;
                     if (f == run.WinFrame) { winBytes += frameBytes[f]; continue; }
                     otherBytes += frameBytes[f];
-                    if (allocating.Count < 12) allocating.Add(FormattableString.Invariant($"run {b + 1} frame {f + 1} ({(f + 1) * Dt:F2} s after Go) {frameBytes[f]} B"));
+                    if (b == Blocks - 1 && allocating.Count < 16) allocating.Add(FormattableString.Invariant($"run {b + 1} frame {f + 1} ({(f + 1) * Dt:F2} s after Go) {frameBytes[f]} B"));
                 }
             }
 
@@ -108,7 +108,7 @@ public sealed class LevelBenchmark : IBenchmark
             Console.WriteLine(FormattableString.Invariant($"   ms per second of play (median run): frame {perSecond(median.FrameTicks, median):F2} = Jitter2 {perSecond(median.JitterTicks, median):F2} + ropes {perSecond(median.RopeTicks, median):F2} + engine {perSecond(median.FrameTicks - median.JitterTicks - median.RopeTicks, median):F2} (of which the physics layer around Jitter2: sync, write-back, contacts, triggers, callbacks {perSecond(median.PhysicsTicks - median.JitterTicks, median):F2})"));
             Console.WriteLine(FormattableString.Invariant($"   Jitter2 step phases, ms per second of play: {probe.PhaseBreakdown()}"));
             Console.WriteLine(FormattableString.Invariant($"   arbiters a step {(double)probe.Arbiters / probe.Steps:F1}, contact points a step {(double)probe.ContactPoints / probe.Steps:F1}"));
-            Console.WriteLine(FormattableString.Invariant($"   allocation over the whole runs: {(double)otherBytes / (Blocks * frames):F1} bytes a frame outside the win frame{(allocating.Count == 0 ? "" : "; frames that allocate: " + string.Join(", ", allocating))}; the win frame {(double)winBytes / Blocks:F0} bytes"));
+            Console.WriteLine(FormattableString.Invariant($"   allocation over the whole runs: {(double)otherBytes / (Blocks * frames):F1} bytes a frame outside the win frame{(allocating.Count == 0 ? "" : "; frames that allocate in the last run: " + string.Join(", ", allocating))}; the win frame {(double)winBytes / Blocks:F0} bytes"));
 
             // The win writes the player record (level advanced) synchronously; the same write, timed on its own.
             var data = DataManager.Instance;

@@ -79,8 +79,6 @@ public sealed partial class PhysicsWorld
         c.ShapeDirty = false;
         owners[shape] = c;
         sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        // Its proxy rests in the tree: its trigger pairs are looked up once after the next step.
-        freshStatics.Add(c);
         sb.Friction = c.Friction;
         sb.Restitution = c.Restitution;
     }

@@ -158,9 +158,6 @@ public sealed partial class PhysicsWorld
             var shape = shapes[i];
             shape.UpdateWorldBoundingBox();
             if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
-            // A static collider that moves keeps its proxy active, so the broad phase keeps its pairs (the
-            // trigger overlaps are read from them) and refreshes its box with the moving bodies'.
-            if (data.MotionType == MotionType.Static && !tree.IsActive(shape)) tree.ActivateProxy(shape);
         }
 
         if (data.MotionType != MotionType.Static) { jb.SetActivationState(true); return; }

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
 
 namespace Engine;
 
@@ -12,14 +13,12 @@ namespace Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, TriggerPair> triggers = new();
-    private int triggerPass;
 
     /// <summary>A trigger and a collider whose boxes met: touching or not, as the narrow phase last found them
     /// at the relative pose it was tested at.</summary>
     private struct TriggerPair
     {
         public Collider A, B;
-        public int Seen;
         public bool Touching;
         public bool Entered;   // its enter has been raised, so leaving raises an exit
         public RigidBodyShape? ShapeA, ShapeB;
@@ -28,42 +27,58 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Finds the trigger overlaps after a step from the broad phase's own pairs (the shapes whose boxes
-    /// meet, as Jitter keeps them for its narrow phase), so no trigger queries the tree. Jitter forgets pairs
-    /// of two resting proxies (static or asleep); those cannot have moved, so such a pair keeps its state. A
-    /// static collider built since the last step may have lost its pairs that way before they were seen: it
-    /// asks the tree once.
+    /// Keeps the trigger overlaps from the broad phase's own pairs: every pair Jitter's tree adds that holds a
+    /// trigger is noted as it is added (<see cref="TreeFilter"/>), and stays a candidate for as long as the two
+    /// shapes' enlarged boxes in the tree meet, which is exactly as long as Jitter can list it. After each step
+    /// the candidates are tested (unless they kept their places relative to each other), so a new overlap is
+    /// raised in the step it happens, and none needs a tree query.
     /// </summary>
     private void DetectTriggers()
     {
-        triggerPass++;
         int firstEvent = events.Count;
-        var tree = jworld.DynamicTree;
-        tree.EnumerateOverlaps(onBroadPair ??= OnBroadPair);
-        for (int i = 0; i < freshStatics.Count; i++)
-        {
-            var c = freshStatics[i];
-            if (!c.InPhysics || c.Shape is not { } shape || shape.RigidBody is null) continue;
-            var box = shape.WorldBoundingBox;
-            candidates.Clear();
-            tree.Query(candidates, in box);
-            for (int k = 0; k < candidates.Count; k++)
-                if (candidates[k] is RigidBodyShape other && !ReferenceEquals(other, shape) && !JBoundingBox.Disjoint(box, other.WorldBoundingBox))
-                    OnBroadPair(shape, other);
-        }
-        freshStatics.Clear();
+        for (int i = 0; i < addedPairs.Count; i++) AddCandidate(addedPairs[i].A, addedPairs[i].B);
+        addedPairs.Clear();
 
+        var nodes = jworld.DynamicTree.Nodes;
         keyScratch.Clear();
         foreach (var kv in triggers)
         {
-            var p = kv.Value;
-            if (p.Seen == triggerPass) continue;
-            if (p.Touching && AtRest(p)) { CollectionsMarshal.GetValueRefOrNullRef(triggers, kv.Key).Seen = triggerPass; continue; }
-            if (p.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = p.A, B = p.B });
-            keyScratch.Add(kv.Key);
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggers, kv.Key);
+            var sa = pair.A.Shape;
+            var sb = pair.B.Shape;
+            if (sa?.RigidBody is null || sb?.RigidBody is null
+                || TreeBox.Disjoint(in nodes[((IDynamicTreeProxy)sa).NodePtr].ExpandedBox, in nodes[((IDynamicTreeProxy)sb).NodePtr].ExpandedBox))
+            {
+                // No longer a pair of the broad phase: apart, and forgotten until the tree adds it again.
+                if (pair.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = pair.A, B = pair.B });
+                keyScratch.Add(kv.Key);
+                continue;
+            }
+            bool touching;
+            if (JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) { touching = false; pair.ShapeA = null; }
+            else
+            {
+                RelativePose(sa, sb, out var rp, out var rr);
+                // Two shapes that kept their places relative to each other (both riding the same moving parent,
+                // or both still) touch or not as they did: no new narrow-phase test.
+                if (ReferenceEquals(sa, pair.ShapeA) && ReferenceEquals(sb, pair.ShapeB) && SamePose(rp, rr, pair.RelativePosition, pair.RelativeRotation)) continue;
+                pair.ShapeA = sa;
+                pair.ShapeB = sb;
+                pair.RelativePosition = rp;
+                pair.RelativeRotation = rr;
+                touching = Overlaps(sa, sb);
+            }
+            if (touching == pair.Touching) continue;
+            pair.Touching = touching;
+            if (touching) events.Add(new PhysicsEvent { Kind = EventKind.TriggerEnter, A = pair.A, B = pair.B });
+            else
+            {
+                if (pair.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = pair.A, B = pair.B });
+                pair.Entered = false;
+            }
         }
         for (int i = 0; i < keyScratch.Count; i++) triggers.Remove(keyScratch[i]);
-        // The broad phase lists its pairs in no useful order: the step's events go out in a fixed one.
+        // The tree adds its pairs in no useful order: the step's events go out in a fixed one.
         events.Sort(firstEvent, events.Count - firstEvent, TriggerEventOrder.Instance);
     }
 
@@ -81,59 +96,41 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly List<Collider> freshStatics = new();
-    private Action<IDynamicTreeProxy, IDynamicTreeProxy>? onBroadPair;
+    private readonly List<(RigidBodyShape A, RigidBodyShape B)> addedPairs = new();
+    private int substepsDone;
+    private bool broadPhaseRunning;
 
-    /// <summary>Two shapes whose own boxes meet: when one is a trigger, tests them (unless they kept their
-    /// places relative to each other) and raises enter or exit when that changed.</summary>
-    private void OnBroadPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>
+    /// The tree's pair filter: Jitter's own (shapes of one body never pair), and a note of every pair it adds
+    /// that holds a trigger. The tree calls it when it adds (or drops) a pair, which happens outside a step or in
+    /// the step's broad phase, and also while the narrow phase walks the pairs: those calls add nothing.
+    /// </summary>
+    private bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return;
-        if (!owners.TryGetValue(shapeA, out var a) || !owners.TryGetValue(shapeB, out var b)) return;
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if (!a.InPhysics || !b.InPhysics || (a.Body is not null && a.Body == b.Body)) return;
-        long key = PairKey(a, b);
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(triggers, key, out bool known);
-        if (known && pair.Seen == triggerPass) return;
-        if (!known)
-        {
-            // The trigger first; of two triggers, the older.
-            if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
-            pair.A = a;
-            pair.B = b;
-        }
-        pair.Seen = triggerPass;
-        var sa = pair.A.Shape!;
-        var sb = pair.B.Shape!;
-        RelativePose(sa, sb, out var rp, out var rr);
-        // Two shapes that kept their places relative to each other (both riding the same moving parent,
-        // or both still) touch or not as they did: no new narrow-phase test.
-        if (known && ReferenceEquals(sa, pair.ShapeA) && ReferenceEquals(sb, pair.ShapeB) && SamePose(rp, rr, pair.RelativePosition, pair.RelativeRotation)) return;
-        pair.ShapeA = sa;
-        pair.ShapeB = sb;
-        pair.RelativePosition = rp;
-        pair.RelativeRotation = rr;
-        bool touching = Overlaps(sa, sb);
-        if (touching == pair.Touching) return;
-        pair.Touching = touching;
-        if (touching) events.Add(new PhysicsEvent { Kind = EventKind.TriggerEnter, A = pair.A, B = pair.B });
-        else
-        {
-            if (pair.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = pair.A, B = pair.B });
-            pair.Entered = false;
-        }
+        if (!JWorld.DefaultDynamicTreeFilter(a, b)) return false;
+        if (inStep && !broadPhaseRunning) return true;
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb
+            && ((owners.TryGetValue(sa, out var ca) && ca.IsTrigger) || (owners.TryGetValue(sb, out var cb) && cb.IsTrigger)))
+            addedPairs.Add((sa, sb));
+        return true;
     }
 
-    /// <summary>A pair the broad phase no longer lists although neither side moved: both shapes unchanged,
-    /// both bodies at rest (static or asleep) and both proxies resting in the tree.</summary>
-    private bool AtRest(in TriggerPair p)
+    // The broad phase runs after the step's last substep and before its post-step event.
+    private void OnPreStep(Jitter2.TimeStep _) { substepsDone = 0; broadPhaseRunning = false; }
+    private void OnPostSubStep(Jitter2.TimeStep _) { if (++substepsDone == jworld.SubstepCount) broadPhaseRunning = true; }
+    private void OnPostStep(Jitter2.TimeStep _) => broadPhaseRunning = false;
+
+    private void AddCandidate(RigidBodyShape shapeA, RigidBodyShape shapeB)
     {
-        var sa = p.A.Shape;
-        var sb = p.B.Shape;
-        if (sa is null || sb is null || !ReferenceEquals(sa, p.ShapeA) || !ReferenceEquals(sb, p.ShapeB)) return false;
-        if (sa.RigidBody is not { } ba || sb.RigidBody is not { } bb || ba.IsActive || bb.IsActive) return false;
-        var tree = jworld.DynamicTree;
-        return !tree.IsActive(sa) && !tree.IsActive(sb);
+        if (!owners.TryGetValue(shapeA, out var a) || !owners.TryGetValue(shapeB, out var b)) return;
+        if (!a.InPhysics || !b.InPhysics || (a.Body is not null && a.Body == b.Body)) return;
+        if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
+        if (!a.IsTrigger) return;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(triggers, PairKey(a, b), out bool known);
+        if (known) return;
+        // The trigger first; of two triggers, the older.
+        pair.A = a;
+        pair.B = b;
     }
 
     /// <summary>Where <paramref name="b"/>'s body stands in <paramref name="a"/>'s body's frame.</summary>

@@ -337,4 +337,27 @@ public class PhysicsEventTests
         tw.World.StepFrames(2, 0.02f);
         Assert.Equal(61, zoneProbe.TriggerExits);
     }
+
+    [Fact]
+    public void A_ball_falling_through_a_trigger_is_inside_it_in_exactly_the_steps_it_overlaps()
+    {
+        using var tw = new TestWorld();
+        var zone = Scene.Box("Zone", Vector3.Zero, new Vector3(1, 1, 1), body: false);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zoneProbe = zone.AddComponent<PhysicsProbe>();
+        var ball = Scene.Ball("Ball", new Vector3(0, 3, 0), radius: 0.25f);
+        int checkedInside = 0, checkedOutside = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            tw.World.Step(0.02f);
+            float gap = MathF.Abs(ball.Transform.Position.Y) - (0.5f + 0.25f);
+            if (MathF.Abs(gap) < 0.02f) continue;      // too close to the surface to call
+            bool inside = zoneProbe.TriggerEnters > zoneProbe.TriggerExits;
+            Assert.True(inside == gap < 0f, $"step {i}: ball at {ball.Transform.Position.Y:F3}, inside {inside}");
+            if (inside) checkedInside++; else checkedOutside++;
+        }
+        Assert.Equal(1, zoneProbe.TriggerEnters);
+        Assert.Equal(1, zoneProbe.TriggerExits);
+        Assert.True(checkedInside > 3 && checkedOutside > 20);
+    }
 }
