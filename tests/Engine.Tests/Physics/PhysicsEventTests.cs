@@ -115,8 +115,7 @@ public class PhysicsEventTests
     public void Triggers_report_enter_and_exit_on_both_objects_and_are_passed_through()
     {
         using var tw = new TestWorld();
-        var zone = Scene.Box("Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2), body: false);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = Scene.Trigger("Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
         var zoneProbe = zone.AddComponent<PhysicsProbe>();
         var ball = Scene.Ball("Ball", new Vector3(0, 4, 0), 0.25f);
         var ballProbe = ball.AddComponent<PhysicsProbe>();
@@ -132,8 +131,7 @@ public class PhysicsEventTests
     public void A_collider_created_inside_a_trigger_enters_on_the_next_step_and_exits_when_destroyed()
     {
         using var tw = new TestWorld();
-        var zone = Scene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), body: false);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = Scene.Trigger("Zone", Vector3.Zero, new Vector3(4, 4, 4));
         var zoneProbe = zone.AddComponent<PhysicsProbe>();
         tw.World.StepFrames(2, 0.02f);
 
@@ -194,11 +192,9 @@ public class PhysicsEventTests
     {
         using var tw = new TestWorld();
         // Two triggers apart from each other, and a belt long enough to reach into both.
-        var first = Scene.Box("First", new Vector3(-1.5f, 0, 0), new Vector3(2, 2, 2), body: false);
-        first.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var first = Scene.Trigger("First", new Vector3(-1.5f, 0, 0), new Vector3(2, 2, 2));
         first.AddComponent<DisableOnEnter>();
-        var second = Scene.Box("Second", new Vector3(1.5f, 0, 0), new Vector3(2, 2, 2), body: false);
-        second.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var second = Scene.Trigger("Second", new Vector3(1.5f, 0, 0), new Vector3(2, 2, 2));
         var secondProbe = second.AddComponent<PhysicsProbe>();
         var belt = Scene.Box("Belt", Vector3.Zero, new Vector3(3, 0.5f, 0.5f));
         belt.GetComponent<Rigidbody>()!.IsKinematic = true;
@@ -316,8 +312,7 @@ public class PhysicsEventTests
     public void Resting_colliders_stay_inside_a_trigger_for_as_long_as_they_rest_among_many()
     {
         using var tw = new TestWorld();
-        var zone = Scene.Box("Zone", Vector3.Zero, new Vector3(6, 6, 6), body: false);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = Scene.Trigger("Zone", Vector3.Zero, new Vector3(6, 6, 6));
         var zoneProbe = zone.AddComponent<PhysicsProbe>();
         // Enough static boxes around each other that the broad phase drops its pairs of resting proxies as
         // it goes; and a crate that falls asleep inside on one of them.
@@ -342,8 +337,7 @@ public class PhysicsEventTests
     public void A_ball_falling_through_a_trigger_is_inside_it_in_exactly_the_steps_it_overlaps()
     {
         using var tw = new TestWorld();
-        var zone = Scene.Box("Zone", Vector3.Zero, new Vector3(1, 1, 1), body: false);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = Scene.Trigger("Zone", Vector3.Zero, new Vector3(1, 1, 1));
         var zoneProbe = zone.AddComponent<PhysicsProbe>();
         var ball = Scene.Ball("Ball", new Vector3(0, 3, 0), radius: 0.25f);
         int checkedInside = 0, checkedOutside = 0;
