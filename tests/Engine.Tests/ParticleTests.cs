@@ -71,4 +71,38 @@ public class ParticleTests
         tw.World.StepFrames(100, 1f / 60f);
         Assert.False(e.IsAlive);
     }
+
+    [Fact]
+    public void An_effect_built_again_after_the_first_was_destroyed_plays_without_allocating()
+    {
+        using var tw = new TestWorld();
+        ParticleEmitter Build()
+        {
+            var e = new GameObject("burst").AddComponent<ParticleEmitter>();
+            e.PlayOnEnable = false;
+            e.Count = 40;
+            return e;
+        }
+        var first = Build();
+        first.Play();
+        tw.World.StepFrames(2, 1f / 60f);
+        GameObject.Destroy(first.GameObject);
+        tw.World.StepFrames(1, 1f / 60f);
+
+        var second = Build();
+        var other = Build();                  // a second live emitter needs an array of its own
+        tw.World.StepFrames(1, 1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Play();
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, used);
+        Assert.Equal(40, second.AliveCount);
+        foreach (var p in second.Particles) Assert.Equal(0f, p.Age);
+
+        other.Play();
+        Assert.Equal(40, other.AliveCount);
+        Assert.Equal(40, second.AliveCount);  // not sharing the reused array
+        tw.World.StepFrames(1, 1f / 60f);
+        foreach (var p in second.Particles) Assert.True(p.Age > 0f);
+    }
 }

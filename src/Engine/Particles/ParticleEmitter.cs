@@ -6,8 +6,9 @@ namespace Engine;
 /// A particle effect: on enable (so, when its template is instantiated or its object shown again) it emits a
 /// burst of <see cref="Count"/> particles and, with a <see cref="Rate"/>, more over <see cref="Duration"/>
 /// seconds; particles fly from the object along its forward axis within <see cref="SpreadAngle"/>, fall with
-/// the scaled gravity, and change size and colour over their life. Live particles sit in a fixed array, so a
-/// running effect allocates nothing. The app draws them as camera-facing quads.
+/// the scaled gravity, and change size and colour over their life. Live particles sit in a fixed array, taken
+/// from the world's spare arrays and given back when the emitter is destroyed, so neither a running effect nor
+/// one built again allocates. The app draws them as camera-facing quads.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
@@ -111,12 +112,21 @@ public sealed class ParticleEmitter : Behaviour
 
     internal override void InternalEnable()
     {
-        World.Current.GetOrAddSystem(static w => new ParticleSystemRunner(w));
+        _ = Runner;
         World.Current.Registry<ParticleEmitter>().Add(this);
         if (PlayOnEnable) Play();
     }
 
     internal override void InternalDisable() => World.Current.Registry<ParticleEmitter>().Remove(this);
+
+    internal override void InternalDestroy()
+    {
+        if (particles.Length > 0) GameObject.World.GetSystem<ParticleSystemRunner>()?.Return(particles);
+        particles = Array.Empty<ParticleState>();
+        alive = 0;
+    }
+
+    private static ParticleSystemRunner Runner => World.Current.GetOrAddSystem(static w => new ParticleSystemRunner(w));
 
     internal void Tick(float dt)
     {
@@ -166,9 +176,11 @@ public sealed class ParticleEmitter : Behaviour
     {
         int cap = Math.Max(1, MaxParticles);
         if (particles.Length == cap) return;
-        var next = new ParticleState[cap];
+        var runner = Runner;
+        var next = runner.Rent(cap);
         int keep = Math.Min(alive, cap);
         Array.Copy(particles, next, keep);
+        runner.Return(particles);
         particles = next;
         alive = keep;
     }

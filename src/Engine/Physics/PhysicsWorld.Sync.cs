@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -52,8 +53,7 @@ public sealed partial class PhysicsWorld
                 if (c.ShapeDirty) RebuildStatic(c, sb);
                 var p = t.Position.ToJ();
                 var q = t.Rotation.ToJ();
-                if (sb.Position != p) sb.Position = p;
-                if (sb.Orientation != q) sb.Orientation = q;
+                if (sb.Position != p || sb.Orientation != q) Place(sb, p, q, teleport: false);
             }
             c.SyncedVersion = v;
         }
@@ -101,10 +101,9 @@ public sealed partial class PhysicsWorld
                 Drive(rb, jb, pos, rot, dt);
             else
             {
-                jb.Position = pos.ToJ();
-                jb.Orientation = rot.ToJ();
+                bool far = Vector3.DistanceSquared(pos, jb.Position.ToV()) > KinematicTeleportDistance * KinematicTeleportDistance;
+                Place(jb, pos.ToJ(), rot.ToJ(), teleport: far || rb.JustBuilt);
                 if (kinematic) { jb.Velocity = JVector.Zero; jb.AngularVelocity = JVector.Zero; rb.Driven = false; }
-                jb.SetActivationState(true);
                 rb.JustBuilt = false;
             }
             if (stepping)
@@ -121,6 +120,54 @@ public sealed partial class PhysicsWorld
             bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         }
         if (jointsDirty) BuildJoints();
+    }
+
+    /// <summary>
+    /// Puts a body at a pose straight into its data and refreshes its shapes' boxes once, moving a shape's
+    /// broad-phase proxy only when its box left the tree's enlarged box (as the step itself would). Jitter's
+    /// setters would re-insert every shape into the tree twice (once for the position, once for the
+    /// orientation) and forget the body's contacts; a body carried along by its parent keeps them. A real
+    /// jump (<paramref name="teleport"/>) forgets them as the setters do. Bodies it touches are woken, as a
+    /// moved static collider must wake what rests on it.
+    /// </summary>
+    private void Place(JRigidBody jb, JVector position, JQuaternion orientation, bool teleport)
+    {
+        ref var data = ref jb.Data;
+        bool turned = data.Orientation != orientation;
+        if (turned && data.MotionType == MotionType.Dynamic && (jb.AllowedMotion & MotionAxes.Angular) != MotionAxes.Angular)
+        {
+            // Locked rotation axes shape the world inertia in ways only the setter knows.
+            jb.Orientation = orientation;
+            data = ref jb.Data;
+            turned = false;
+        }
+        data.Position = position;
+        data.Orientation = orientation;
+        if (turned && data.MotionType == MotionType.Dynamic)
+        {
+            var inverse = jb.InverseInertia;
+            var m = JMatrix.CreateFromQuaternion(orientation);
+            JSymmetricMatrix.Transform(in inverse, in m, out data.InverseInertiaWorld);
+        }
+        if (teleport) jb.ClearContactCache();
+
+        var tree = jworld.DynamicTree;
+        var shapes = jb.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+        }
+
+        if (data.MotionType != MotionType.Static) { jb.SetActivationState(true); return; }
+        foreach (var arbiter in jb.Contacts) Wake(arbiter.Body1 == jb ? arbiter.Body2 : arbiter.Body1);
+        foreach (var constraint in jb.Constraints) Wake(constraint.Body1 == jb ? constraint.Body2 : constraint.Body1);
+    }
+
+    private static void Wake(JRigidBody body)
+    {
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     private static void PlaceForQuery(Rigidbody rb, JRigidBody jb, Transform t)

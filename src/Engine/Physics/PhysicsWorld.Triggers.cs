@@ -1,60 +1,155 @@
-using System.Runtime.CompilerServices;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
 
 namespace Engine;
 
-// Trigger overlaps: Jitter has no triggers, so each step compares every trigger with what its box
-// touches and raises enter and exit.
+// Trigger overlaps: Jitter has no triggers, so after each step the pairs of its broad phase that hold a
+// trigger are tested and raise enter and exit. A pair's last narrow-phase answer is kept with the relative pose it was
+// found at, so pairs that did not move relative to each other are not tested again.
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, TriggerPair> triggers = new();
-    private int triggerPass;
 
+    /// <summary>A trigger and a collider whose boxes met: touching or not, as the narrow phase last found them
+    /// at the relative pose it was tested at.</summary>
     private struct TriggerPair
     {
         public Collider A, B;
-        public int Seen;
+        public bool Touching;
         public bool Entered;   // its enter has been raised, so leaving raises an exit
+        public RigidBodyShape? ShapeA, ShapeB;
+        public Vector3 RelativePosition;
+        public Quaternion RelativeRotation;
     }
 
+    /// <summary>
+    /// Keeps the trigger overlaps from the broad phase's own pairs: every pair Jitter's tree adds that holds a
+    /// trigger is noted as it is added (<see cref="TreeFilter"/>), and stays a candidate for as long as the two
+    /// shapes' enlarged boxes in the tree meet, which is exactly as long as Jitter can list it. After each step
+    /// the candidates are tested (unless they kept their places relative to each other), so a new overlap is
+    /// raised in the step it happens, and none needs a tree query.
+    /// </summary>
     private void DetectTriggers()
     {
-        triggerPass++;
-        var tree = jworld.DynamicTree;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.IsTrigger || c.Shape is not { } shape || shape.RigidBody is null) continue;
-            var box = shape.WorldBoundingBox;
-            candidates.Clear();
-            tree.Query(candidates, in box);
-            for (int k = 0; k < candidates.Count; k++)
-            {
-                if (candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
-                if (!owners.TryGetValue(other, out var o) || !o.InPhysics) continue;
-                if (c.Body is not null && o.Body == c.Body) continue;
-                long key = PairKey(c, o);
-                ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(triggers, key);
-                bool known = !Unsafe.IsNullRef(ref existing);
-                if (known && existing.Seen == triggerPass) continue;
-                // The tree answers with its enlarged boxes; shapes whose own boxes are apart cannot touch.
-                if (JBoundingBox.Disjoint(box, other.WorldBoundingBox) || !Overlaps(shape, other)) continue;
-                if (known) { existing.Seen = triggerPass; continue; }
-                triggers[key] = new TriggerPair { A = c, B = o, Seen = triggerPass };
-                events.Add(new PhysicsEvent { Kind = EventKind.TriggerEnter, A = c, B = o });
-            }
-        }
+        int firstEvent = events.Count;
+        for (int i = 0; i < addedPairs.Count; i++) AddCandidate(addedPairs[i].A, addedPairs[i].B);
+        addedPairs.Clear();
+
+        var nodes = jworld.DynamicTree.Nodes;
         keyScratch.Clear();
         foreach (var kv in triggers)
         {
-            if (kv.Value.Seen == triggerPass) continue;
-            if (kv.Value.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = kv.Value.A, B = kv.Value.B });
-            keyScratch.Add(kv.Key);
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggers, kv.Key);
+            var sa = pair.A.Shape;
+            var sb = pair.B.Shape;
+            if (sa?.RigidBody is null || sb?.RigidBody is null
+                || TreeBox.Disjoint(in nodes[((IDynamicTreeProxy)sa).NodePtr].ExpandedBox, in nodes[((IDynamicTreeProxy)sb).NodePtr].ExpandedBox))
+            {
+                // No longer a pair of the broad phase: apart, and forgotten until the tree adds it again.
+                if (pair.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = pair.A, B = pair.B });
+                keyScratch.Add(kv.Key);
+                continue;
+            }
+            bool touching;
+            if (JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) { touching = false; pair.ShapeA = null; }
+            else
+            {
+                RelativePose(sa, sb, out var rp, out var rr);
+                // Two shapes that kept their places relative to each other (both riding the same moving parent,
+                // or both still) touch or not as they did: no new narrow-phase test.
+                if (ReferenceEquals(sa, pair.ShapeA) && ReferenceEquals(sb, pair.ShapeB) && SamePose(rp, rr, pair.RelativePosition, pair.RelativeRotation)) continue;
+                pair.ShapeA = sa;
+                pair.ShapeB = sb;
+                pair.RelativePosition = rp;
+                pair.RelativeRotation = rr;
+                touching = Overlaps(sa, sb);
+            }
+            if (touching == pair.Touching) continue;
+            pair.Touching = touching;
+            if (touching) events.Add(new PhysicsEvent { Kind = EventKind.TriggerEnter, A = pair.A, B = pair.B });
+            else
+            {
+                if (pair.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = pair.A, B = pair.B });
+                pair.Entered = false;
+            }
         }
         for (int i = 0; i < keyScratch.Count; i++) triggers.Remove(keyScratch[i]);
+        // The tree adds its pairs in no useful order: the step's events go out in a fixed one.
+        events.Sort(firstEvent, events.Count - firstEvent, TriggerEventOrder.Instance);
+    }
+
+    /// <summary>Enters before exits, each by trigger, then by the other collider, in the order they were made.</summary>
+    private sealed class TriggerEventOrder : IComparer<PhysicsEvent>
+    {
+        public static readonly TriggerEventOrder Instance = new();
+
+        public int Compare(PhysicsEvent x, PhysicsEvent y)
+        {
+            int c = x.Kind.CompareTo(y.Kind);
+            if (c == 0) c = x.A.InstanceId.CompareTo(y.A.InstanceId);
+            if (c == 0) c = x.B.InstanceId.CompareTo(y.B.InstanceId);
+            return c;
+        }
+    }
+
+    private readonly List<(RigidBodyShape A, RigidBodyShape B)> addedPairs = new();
+    private int substepsDone;
+    private bool broadPhaseRunning;
+
+    /// <summary>
+    /// The tree's pair filter: Jitter's own (shapes of one body never pair), and a note of every pair it adds
+    /// that holds a trigger. The tree calls it when it adds (or drops) a pair, which happens outside a step or in
+    /// the step's broad phase, and also while the narrow phase walks the pairs: those calls add nothing.
+    /// </summary>
+    private bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!JWorld.DefaultDynamicTreeFilter(a, b)) return false;
+        if (inStep && !broadPhaseRunning) return true;
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb
+            && ((owners.TryGetValue(sa, out var ca) && ca.IsTrigger) || (owners.TryGetValue(sb, out var cb) && cb.IsTrigger)))
+            addedPairs.Add((sa, sb));
+        return true;
+    }
+
+    // The broad phase runs after the step's last substep and before its post-step event.
+    private void OnPreStep(Jitter2.TimeStep _) { substepsDone = 0; broadPhaseRunning = false; }
+    private void OnPostSubStep(Jitter2.TimeStep _) { if (++substepsDone == jworld.SubstepCount) broadPhaseRunning = true; }
+    private void OnPostStep(Jitter2.TimeStep _) => broadPhaseRunning = false;
+
+    private void AddCandidate(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        if (!owners.TryGetValue(shapeA, out var a) || !owners.TryGetValue(shapeB, out var b)) return;
+        if (!a.InPhysics || !b.InPhysics || (a.Body is not null && a.Body == b.Body)) return;
+        if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
+        if (!a.IsTrigger) return;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(triggers, PairKey(a, b), out bool known);
+        if (known) return;
+        // The trigger first; of two triggers, the older.
+        pair.A = a;
+        pair.B = b;
+    }
+
+    /// <summary>Where <paramref name="b"/>'s body stands in <paramref name="a"/>'s body's frame.</summary>
+    private static void RelativePose(RigidBodyShape a, RigidBodyShape b, out Vector3 position, out Quaternion rotation)
+    {
+        ref var da = ref a.RigidBody.Data;
+        ref var db = ref b.RigidBody.Data;
+        var inverse = Quaternion.Conjugate(da.Orientation.ToQ());
+        position = Vector3.Transform((db.Position - da.Position).ToV(), inverse);
+        rotation = inverse * db.Orientation.ToQ();
+    }
+
+    private static bool SamePose(Vector3 p, Quaternion q, Vector3 p0, Quaternion q0)
+    {
+        const float Near = 1e-6f;
+        if (Vector3.DistanceSquared(p, p0) > Near * Near) return false;
+        // q and -q are the same rotation.
+        if (Quaternion.Dot(q, q0) < 0f) q0 = -q0;
+        return MathF.Abs(q.X - q0.X) <= Near && MathF.Abs(q.Y - q0.Y) <= Near && MathF.Abs(q.Z - q0.Z) <= Near && MathF.Abs(q.W - q0.W) <= Near;
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

@@ -36,6 +36,10 @@ public sealed partial class PhysicsWorld : WorldSystem
             BroadPhaseFilter = new BroadFilter(this),
             NarrowPhaseFilter = new NarrowFilter(this),
         };
+        jworld.DynamicTree.Filter = TreeFilter;
+        jworld.PreStep += OnPreStep;
+        jworld.PostSubStep += OnPostSubStep;
+        jworld.PostStep += OnPostStep;
         rayPre = RayAccepts;
         rayPost = RayResultAccepts;
     }

@@ -115,8 +115,7 @@ public class PhysicsEventTests
     public void Triggers_report_enter_and_exit_on_both_objects_and_are_passed_through()
     {
         using var tw = new TestWorld();
-        var zone = Scene.Box("Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2), body: false);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = Scene.Trigger("Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
         var zoneProbe = zone.AddComponent<PhysicsProbe>();
         var ball = Scene.Ball("Ball", new Vector3(0, 4, 0), 0.25f);
         var ballProbe = ball.AddComponent<PhysicsProbe>();
@@ -132,8 +131,7 @@ public class PhysicsEventTests
     public void A_collider_created_inside_a_trigger_enters_on_the_next_step_and_exits_when_destroyed()
     {
         using var tw = new TestWorld();
-        var zone = Scene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), body: false);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = Scene.Trigger("Zone", Vector3.Zero, new Vector3(4, 4, 4));
         var zoneProbe = zone.AddComponent<PhysicsProbe>();
         tw.World.StepFrames(2, 0.02f);
 
@@ -194,11 +192,9 @@ public class PhysicsEventTests
     {
         using var tw = new TestWorld();
         // Two triggers apart from each other, and a belt long enough to reach into both.
-        var first = Scene.Box("First", new Vector3(-1.5f, 0, 0), new Vector3(2, 2, 2), body: false);
-        first.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var first = Scene.Trigger("First", new Vector3(-1.5f, 0, 0), new Vector3(2, 2, 2));
         first.AddComponent<DisableOnEnter>();
-        var second = Scene.Box("Second", new Vector3(1.5f, 0, 0), new Vector3(2, 2, 2), body: false);
-        second.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var second = Scene.Trigger("Second", new Vector3(1.5f, 0, 0), new Vector3(2, 2, 2));
         var secondProbe = second.AddComponent<PhysicsProbe>();
         var belt = Scene.Box("Belt", Vector3.Zero, new Vector3(3, 0.5f, 0.5f));
         belt.GetComponent<Rigidbody>()!.IsKinematic = true;
@@ -253,5 +249,109 @@ public class PhysicsEventTests
         Assert.Equal(new[] { "trigger+ Buckle", "trigger- Buckle" }, gripProbe.Log);
         Assert.Equal(new[] { "trigger+ Buckle", "trigger- Buckle" }, rootProbe.Log);
         Assert.Equal(new[] { "trigger+ Grip", "trigger- Grip" }, buckleProbe.Log);
+    }
+
+    [Fact]
+    public void A_trigger_and_a_collider_riding_one_moving_parent_stay_entered_until_one_moves_on_its_own()
+    {
+        using var tw = new TestWorld();
+        var car = new GameObject("Car");
+        var buckle = new GameObject("Buckle", car.Transform);
+        buckle.AddComponent<BoxCollider>().IsTrigger = true;
+        var probe = buckle.AddComponent<PhysicsProbe>();
+        var tongue = Scene.Box("Tongue", new Vector3(0.4f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), body: false);
+        tongue.Transform.SetParent(car.Transform);
+        var apart = Scene.Box("Apart", new Vector3(3f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), body: false);
+        apart.Transform.SetParent(car.Transform);
+        tw.World.Step(0.02f);
+        Assert.Equal(new[] { "trigger+ Tongue" }, probe.Log);
+
+        // Carried along, turning: the pair neither leaves nor enters again, and the one apart stays apart.
+        for (int i = 0; i < 100; i++)
+        {
+            car.Transform.Position += new Vector3(0.05f, 0f, 0.3f);
+            car.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+            tw.World.Step(0.02f);
+        }
+        Assert.Equal(new[] { "trigger+ Tongue" }, probe.Log);
+
+        // Moved relative to the buckle (while the car still moves): out, then in again.
+        tongue.Transform.LocalPosition = new Vector3(2f, 0, 0);
+        car.Transform.Position += new Vector3(0f, 0f, 0.3f);
+        tw.World.Step(0.02f);
+        tongue.Transform.LocalPosition = new Vector3(0.4f, 0, 0);
+        tw.World.Step(0.02f);
+        apart.Transform.LocalPosition = new Vector3(0.3f, 0.3f, 0);
+        tw.World.Step(0.02f);
+        Assert.Equal(new[] { "trigger+ Tongue", "trigger- Tongue", "trigger+ Tongue", "trigger+ Apart" }, probe.Log);
+    }
+
+    [Fact]
+    public void A_sleeping_body_on_a_carried_static_collider_wakes_and_rides_when_its_parent_moves()
+    {
+        using var tw = new TestWorld();
+        var truck = new GameObject("Truck");
+        var bed = Scene.Box("Bed", new Vector3(0, -0.5f, 0), new Vector3(6f, 1f, 6f), body: false);
+        bed.Transform.SetParent(truck.Transform);
+        var crate = Scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var rb = crate.GetComponent<Rigidbody>()!;
+        tw.World.StepSeconds(3f);
+        Assert.True(rb.IsSleeping, "the crate fell asleep on the bed");
+
+        // The bed rises under it step by step: the crate must be woken and pushed up, not left inside.
+        for (int i = 0; i < 50; i++)
+        {
+            truck.Transform.Position += new Vector3(0f, 0.01f, 0f);
+            tw.World.Step(0.02f);
+        }
+        Assert.False(rb.IsSleeping);
+        Assert.InRange(crate.Transform.Position.Y, 0.5f + 0.5f - 0.06f, 0.5f + 0.5f + 0.1f);
+    }
+
+    [Fact]
+    public void Resting_colliders_stay_inside_a_trigger_for_as_long_as_they_rest_among_many()
+    {
+        using var tw = new TestWorld();
+        var zone = Scene.Trigger("Zone", Vector3.Zero, new Vector3(6, 6, 6));
+        var zoneProbe = zone.AddComponent<PhysicsProbe>();
+        // Enough static boxes around each other that the broad phase drops its pairs of resting proxies as
+        // it goes; and a crate that falls asleep inside on one of them.
+        var boxes = new List<GameObject>();
+        for (int i = 0; i < 60; i++)
+            boxes.Add(Scene.Box("Static" + i, new Vector3(i % 6 - 2.5f, -2f + i / 30, i / 6 % 5 - 2f), Vector3.One, body: false));
+        var crate = Scene.Box("Crate", new Vector3(0, 0f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        tw.World.StepSeconds(8f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
+        Assert.Equal(61, zoneProbe.TriggerEnters);
+        Assert.Equal(0, zoneProbe.TriggerExits);
+
+        GameObject.Destroy(boxes[0]);
+        tw.World.StepFrames(2, 0.02f);
+        Assert.Equal(1, zoneProbe.TriggerExits);
+        zone.Transform.Position = new Vector3(40f, 0, 0);
+        tw.World.StepFrames(2, 0.02f);
+        Assert.Equal(61, zoneProbe.TriggerExits);
+    }
+
+    [Fact]
+    public void A_ball_falling_through_a_trigger_is_inside_it_in_exactly_the_steps_it_overlaps()
+    {
+        using var tw = new TestWorld();
+        var zone = Scene.Trigger("Zone", Vector3.Zero, new Vector3(1, 1, 1));
+        var zoneProbe = zone.AddComponent<PhysicsProbe>();
+        var ball = Scene.Ball("Ball", new Vector3(0, 3, 0), radius: 0.25f);
+        int checkedInside = 0, checkedOutside = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            tw.World.Step(0.02f);
+            float gap = MathF.Abs(ball.Transform.Position.Y) - (0.5f + 0.25f);
+            if (MathF.Abs(gap) < 0.02f) continue;      // too close to the surface to call
+            bool inside = zoneProbe.TriggerEnters > zoneProbe.TriggerExits;
+            Assert.True(inside == gap < 0f, $"step {i}: ball at {ball.Transform.Position.Y:F3}, inside {inside}");
+            if (inside) checkedInside++; else checkedOutside++;
+        }
+        Assert.Equal(1, zoneProbe.TriggerEnters);
+        Assert.Equal(1, zoneProbe.TriggerExits);
+        Assert.True(checkedInside > 3 && checkedOutside > 20);
     }
 }

@@ -47,6 +47,14 @@ internal static class Scene
         return (pusher, crate);
     }
 
+    /// <summary>A static box trigger.</summary>
+    public static GameObject Trigger(string name, Vector3 at, Vector3 size)
+    {
+        var go = Box(name, at, size, body: false);
+        go.GetComponent<BoxCollider>()!.IsTrigger = true;
+        return go;
+    }
+
     public static GameObject Ball(string name, Vector3 at, float radius = 0.5f, bool body = true)
     {
         var go = new GameObject(name);
