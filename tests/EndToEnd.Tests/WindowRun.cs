@@ -26,9 +26,15 @@ public static class WindowRun
     }
 
     /// <summary>Runs the App with <paramref name="args"/> in <paramref name="folder"/>; its exit code and both streams.</summary>
-    public static (int Code, string Out, string Error) Start(string folder, TimeSpan timeout, params string[] args)
+    public static (int Code, string Out, string Error) Start(string folder, TimeSpan timeout, params string[] args) =>
+        Run(Launcher() ?? throw new InvalidOperationException("No window can open here."), null, folder, timeout, args);
+
+    /// <summary>Runs the App on the X display <paramref name="display"/> (":N"), with no virtual display of its own.</summary>
+    public static (int Code, string Out, string Error) StartOn(string display, string folder, TimeSpan timeout, params string[] args) =>
+        Run(Array.Empty<string>(), display, folder, timeout, args);
+
+    private static (int Code, string Out, string Error) Run(string[] prefix, string? display, string folder, TimeSpan timeout, string[] args)
     {
-        var prefix = Launcher() ?? throw new InvalidOperationException("No window can open here.");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : dotnet)
         {
@@ -37,6 +43,7 @@ public static class WindowRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (display is not null) info.Environment["DISPLAY"] = display;
         foreach (var a in prefix.Skip(1)) info.ArgumentList.Add(a);
         if (prefix.Length > 0) info.ArgumentList.Add(dotnet);
         info.ArgumentList.Add(typeof(App.Program).Assembly.Location);
