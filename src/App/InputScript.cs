@@ -38,7 +38,7 @@ public sealed class InputScript
     {
         error = null;
         string[] lines;
-        try { lines = File.ReadAllLines(path); }
+        try { lines = InputFile.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"--script: cannot read '{path}': {e.Message}";

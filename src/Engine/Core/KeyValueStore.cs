@@ -40,7 +40,7 @@ public sealed class KeyValueStore
         {
             // Read without a prior existence check, so that something unreadable in the file's place (no
             // access, a folder) is told apart from a missing file.
-            text = File.ReadAllText(FilePath);
+            text = InputFile.ReadAllText(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

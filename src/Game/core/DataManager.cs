@@ -202,7 +202,7 @@ public sealed class DataManager : Singleton<DataManager>
     /// cannot be read throws (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).</summary>
     public PlayerData? GetPersistendData(string path)
     {
-        var text = File.ReadAllText(path);
+        var text = InputFile.ReadAllText(path);
         var unusable = new List<string>();
         try
         {
