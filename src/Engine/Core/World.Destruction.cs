@@ -26,6 +26,7 @@ public sealed partial class World
         switch (obj)
         {
             case GameObject go:
+                go.DestroyRequested = true;
                 MarkDestroyQueued(go);
                 Physics.Withdraw(go);
                 break;
@@ -41,6 +42,48 @@ public sealed partial class World
         go.DestroyQueued = true;
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) MarkDestroyQueued(t.GetChild(i).GameObject);
+    }
+
+    /// <summary>
+    /// <paramref name="go"/> has just changed parent: whether it is queued for destruction follows its new
+    /// place, since destruction takes the subtree as it stands when it runs. Moved under an object whose
+    /// destruction is queued, it is queued with it and leaves physics at once; moved out from under one (and
+    /// not queued itself), it and its subtree are fully alive again: updates, physics and queries.
+    /// </summary>
+    internal void OnParentChanged(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        bool queued = go.DestroyRequested || (go.Transform.Parent is { } p && p.GameObject.DestroyQueued);
+        if (queued == go.DestroyQueued) return;
+        if (queued)
+        {
+            MarkDestroyQueued(go);
+            Physics.Withdraw(go);
+        }
+        else Readmit(go);
+    }
+
+    private void Readmit(GameObject go)
+    {
+        go.DestroyQueued = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Live || b.IsDestroyed || b.DestroyQueued) continue;
+            Physics.Readmit(b);
+            // Its start was passed over while it was queued.
+            if (!b.Started && !b.StartQueued)
+            {
+                b.StartQueued = true;
+                pendingStarts.Add(b);
+            }
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.DestroyRequested && !child.IsDestroyed) Readmit(child);
+        }
     }
 
     private void RunTimedDestroys()

@@ -27,6 +27,8 @@ public sealed partial class World
         {
             go.Transform.SetParentInternal(parent);
             parent.Children.Add(go.Transform);
+            // Made under an object whose destruction is queued: it goes with it.
+            go.DestroyQueued = parent.GameObject.DestroyQueued;
         }
     }
 

@@ -127,13 +127,17 @@ public sealed partial class World : IDisposable
     /// and the systems' late update.</item>
     /// <item>Routines waiting for the end of the frame.</item>
     /// <item>Destruction: every object queued for destruction during the frame is disabled and destroyed
-    /// (OnDisable, OnDestroy).</item>
+    /// (OnDisable, OnDestroy), with its subtree as it stands now.</item>
     /// <item>A pending scene load (the old scene's objects go, the new scene is built), then the systems'
     /// end of frame (UI layout for drawing) and the store's flush.</item>
     /// </list>
     /// Destruction is deferred, but an object whose destruction has been queued, from any phase, leaves
     /// physics at once: no later step moves it, no trigger or collision callback reaches it or names it as
     /// a new partner, and no query finds it (see <see cref="PhysicsWorld"/>). Its updates stop too.
+    /// The destroy rule: destruction takes the subtree as it stands when the frame's destruction runs. A
+    /// child moved out from under a queued object before then (and not destroyed itself) is fully alive
+    /// again at once: it is updated, stepped and found by queries; a child moved or made under a queued
+    /// object is queued with it from that moment and destroyed with it.
     /// </summary>
     public void Step(float unscaledDelta)
     {
