@@ -6,12 +6,12 @@ namespace Engine;
 
 /// <summary>
 /// The persistent key/value store for small flags (ints, floats, strings). Kept in memory and written to a
-/// JSON file atomically at the end of any frame that changed it, on <see cref="Save"/> and at shutdown. The file is
-/// read entry by entry: an entry that cannot be used (wrong type, bad value) is dropped with one warning naming
-/// them all, and the others are kept; only text that is not a JSON object is set aside, and the store starts
-/// empty. An unwritable folder is logged and the store
-/// keeps working in memory. A file that exists but cannot be read (access denied) is never written over,
-/// since its values would be lost: the store runs on in memory for the rest of the run.
+/// JSON file atomically at the end of any frame that changed it, on <see cref="Save"/> and at shutdown. The
+/// file is read entry by entry: an entry that cannot be used (wrong type, bad value) is dropped with one
+/// warning naming them all, and the others are kept; only text that is not a JSON object is set aside, and the
+/// store starts empty. An unwritable folder is logged and the store keeps working in memory. A file that
+/// exists but cannot be read (access denied, not a regular file) is never written over, since its values
+/// would be lost: the store runs on in memory for the rest of the run.
 /// </summary>
 public sealed class KeyValueStore
 {
