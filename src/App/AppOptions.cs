@@ -18,7 +18,7 @@ public sealed class AppOptions
 
         Options:
           --data-dir DIR         The data folder: saved game, preferences, services.json and the services journal.
-                                 Default ~/.local/share/BeltsAndBuckles ($XDG_DATA_HOME).
+                                 Default ~/.local/share/BeltsAndBuckles ($XDG_DATA_HOME). One run at a time.
                                  Example: --data-dir /tmp/belts
           --assets DIR           The folder holding Resources/ and StreamingAssets/. Default: the assets/ folder
                                  found next to or above the program.
@@ -57,7 +57,8 @@ public sealed class AppOptions
 
         Output: the App's own report lines (the run summary, screenshots written, script warnings) go to standard
         output; the game's log (and raylib's) goes to standard error. A wrong option or script prints one line
-        on standard error and exits with code 2; a window that cannot open, with code 1.
+        on standard error and exits with code 2; a window that cannot open, or a data folder that another run
+        of the game holds, with code 1.
         """;
 
     public string? DataDir { get; private set; }

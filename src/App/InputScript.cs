@@ -39,7 +39,7 @@ public sealed class InputScript
     {
         error = null;
         string[] lines;
-        try { lines = File.ReadAllLines(path); }
+        try { lines = InputFile.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"--script: cannot read '{path}': {e.Message}";
@@ -62,7 +62,13 @@ public sealed class InputScript
             if (want < 0) { error = $"{where}: unknown action '{parts[1]}'"; return null; }
             if (parts.Length != 2 + want) { error = $"{where}: '{verb}' takes {want} value(s)"; return null; }
             string a = want > 0 ? parts[2] : "", b = want > 1 ? parts[3] : "";
-            if (verb == "key" && !Enum.TryParse<Key>(a, true, out _)) { error = $"{where}: unknown key '{a}'"; return null; }
+            if (verb == "key")
+            {
+                // Names only: the enum parser would also take a number ("1") or a list of names ("A,B").
+                var name = Array.Find(Enum.GetNames<Key>(), n => string.Equals(n, a, StringComparison.OrdinalIgnoreCase));
+                if (name is null) { error = $"{where}: unknown key '{a}'"; return null; }
+                a = name;
+            }
             if (verb == "click" && (!TryFraction(a, out _) || !TryFraction(b, out _))) { error = $"{where}: click takes two fractions from 0 to 1"; return null; }
             if (verb == "drag" && (!TryFraction(parts[2], out _) || !TryFraction(parts[3], out _) || !TryFraction(parts[4], out _) || !TryFraction(parts[5], out _)
                 || !int.TryParse(parts[6], NumberStyles.None, CultureInfo.InvariantCulture, out int dragFrames) || dragFrames < 1))

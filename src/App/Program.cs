@@ -42,7 +42,18 @@ public static class Program
             }
         }
 
-        var world = new World(new WorldOptions { DataDir = options.DataDir, AssetsDir = options.AssetsDir, Seed = options.Seed });
+        // One run per data folder: a second one would tear the journal and overwrite the first one's progress.
+        var worldOptions = new WorldOptions { DataDir = options.DataDir, AssetsDir = options.AssetsDir, Seed = options.Seed };
+        string dataFolder = ApplicationInfo.DataFolderOf(worldOptions);
+        using var folderLock = DataFolderLock.Take(dataFolder, out var holder);
+        if (folderLock is null)
+        {
+            display?.Dispose();
+            Console.Error.WriteLine(DataFolderLock.InUse(dataFolder, holder!));
+            return 1;
+        }
+
+        var world = new World(worldOptions);
         // A scripted run reads wall-clock time as its start plus the game's own time, so intervals measured in
         // it (cache ages, expiry times) come out the same at any frame rate.
         if (script is not null) world.Time.Clock = new GameTimeClock(world.Time, DateTime.UtcNow);

@@ -8,7 +8,9 @@ namespace App;
 /// <summary>
 /// Takes raylib's own log lines into the game's log, and guards the window's creation: raylib's InitWindow
 /// does not stop when GLFW or the graphics device fails to start and goes on into GL calls without a context,
-/// which crashes the process. Its warning is the last moment the program can still end cleanly.
+/// which crashes the process. Its warning is the last moment the program can still end cleanly. GLFW's own
+/// errors while the window is made end the run too: on a display without OpenGL (no GLX, a depth-8 screen) the
+/// crash comes before raylib says anything.
 /// </summary>
 public static unsafe class RaylibLog
 {
@@ -18,6 +20,11 @@ public static unsafe class RaylibLog
         "PLATFORM: Failed to initialize",
         "GLAD: Cannot load",
     };
+
+    private const string GlfwError = "GLFW: Error: ";
+
+    // GLFW errors that only say a nicety is missing (a cursor shape, a window feature); the window still opens.
+    private static readonly string[] HarmlessGlfwErrors = { "65547", "65548", "65549" };
 
     private static Action<string>? onOpenFailure;
     private static readonly List<string> heldWhileOpening = new();
@@ -44,6 +51,16 @@ public static unsafe class RaylibLog
         heldWhileOpening.Clear();
     }
 
+    /// <summary>A GLFW error ("GLFW: Error: CODE Description: ...") that keeps the window from being made.</summary>
+    internal static bool IsFatalGlfwError(string message)
+    {
+        if (!message.StartsWith(GlfwError, StringComparison.Ordinal)) return false;
+        var rest = message.AsSpan(GlfwError.Length);
+        foreach (var code in HarmlessGlfwErrors)
+            if (rest.StartsWith(code, StringComparison.Ordinal) && (rest.Length == code.Length || rest[code.Length] == ' ')) return false;
+        return true;
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Write(int level, sbyte* format, sbyte* args)
     {
@@ -59,6 +76,11 @@ public static unsafe class RaylibLog
                 // The most telling line is the error GLFW gave just before (e.g. "X11: Failed to open display :1").
                 string cause = heldWhileOpening.Count > 0 ? $"{heldWhileOpening[^1]}; {message}" : message;
                 fail(cause);
+                return;
+            }
+            if (IsFatalGlfwError(message))
+            {
+                fail(message);
                 return;
             }
             heldWhileOpening.Add(message);

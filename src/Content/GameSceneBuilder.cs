@@ -26,7 +26,10 @@ public static class GameSceneBuilder
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.levelList = LevelContent.CreateLevelList();
-        new GameObject("DataManager").AddComponent<DataManager>();
+        var skins = SkinCatalog.Load();
+        var data = new GameObject("DataManager").AddComponent<DataManager>();
+        // Reel skin 0 is the plain reel, which has no picture; one buckle and one belt tip are authored.
+        data.limits = new PlayerDataLimits(skins.Ropes.Count, skins.Reels.Count + 1, 1, 1, game.levelList.all.Count);
         new GameObject("RemoteManager").AddComponent<RemoteManager>();
 
         // Ad segmentation: sets the interstitial cooldown from the saved level while its experiment is active.
@@ -59,7 +62,7 @@ public static class GameSceneBuilder
         map.GameObject.AddComponent<MapCanvasSwitch>().menusCanvas = canvasGo.GetComponent<Canvas>();
         LevelMapBuilder.Build(camera.GetComponent<Camera>()!, map);
         Panel<BlockerPanel>(menus, "BlockerPanel");
-        StorePanelsBuilder.Build(menus, inGame, overMap: mapCanvas.transform);
+        StorePanelsBuilder.Build(menus, inGame, skins, mapCanvas.transform);
         // The store slides in by itself: it stays full screen, its content box ends above the banner.
         if (menus.GetPanel<StorePanel>() is { } store)
         {

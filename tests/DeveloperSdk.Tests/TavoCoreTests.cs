@@ -48,6 +48,22 @@ public sealed class TavoCoreTests
     }
 
     [Fact]
+    public void The_core_removes_the_temp_files_that_interrupted_writes_of_the_override_file_left()
+    {
+        using var rig = new LoaderRig();
+        var tavo = Path.Combine(rig.Sdk.DataDir, "Tavo");
+        Directory.CreateDirectory(tavo);
+        // Above every Linux pid_max: no running process has it.
+        var leftover = Path.Combine(tavo, "BypassRemotes.json.tmp-" + int.MaxValue);
+        var ours = Path.Combine(tavo, "BypassRemotes.json.tmp-" + Environment.ProcessId);
+        File.WriteAllText(leftover, "{\"remo");
+        File.WriteAllText(ours, "{");
+        rig.World.Scenes.LoadScene(1);
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(ours), "a running writer's temp file was removed");
+    }
+
+    [Fact]
     public void Creation_places_the_loading_screen_on_the_canvas_and_both_survive_the_game_scene_load()
     {
         using var rig = new LoaderRig();

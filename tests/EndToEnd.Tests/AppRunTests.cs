@@ -41,6 +41,8 @@ public class AppRunTests : IDisposable
     [Theory]
     [InlineData("0 key RightArrow\n")]
     [InlineData("10 key NoSuchKey\n")]
+    [InlineData("10 key 1\n")]                    // a number is no key name
+    [InlineData("10 key RightArrow,LeftArrow\n")] // nor is a list of them
     [InlineData("10 jump\n")]
     [InlineData("10 click 0.5\n")]
     [InlineData("10 click 0.5 1.5\n")]

@@ -52,6 +52,36 @@ public class PlayThroughTests
             e.Kind == (won ? Services.Attribution.AttributionEventKind.LevelFinish : Services.Attribution.AttributionEventKind.LevelFail));
     }
 
+    [Fact]
+    public void A_saved_rope_skin_the_content_does_not_hold_takes_the_default_and_the_pin_level_is_won_by_drags()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "e2e-skin-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "data"));
+        File.WriteAllText(Path.Combine(root, "data", "playerData.json"), "{\"firstOpen\":true,\"level\":4,\"ropeIndex\":50,\"reels\":[0,99,0]}");
+        try
+        {
+            using var run = new ProgramRun(debugKeys: false, root: root);
+            run.StartAndWaitForGame();
+            Assert.Single(run.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("ropeIndex, reels;", StringComparison.Ordinal));
+            Assert.Equal((4, 0), (DataManager.Instance.GetLevel(), DataManager.Instance.GetCurrentRope()));
+            Assert.Equal(new[] { 0 }, DataManager.Instance.playerData!.reels);
+            var level = run.Game.currentLevel!;
+            var ends = level.GameObject.GetComponentsInChildren<Belt_Truck>();
+            Assert.Contains(ends, e => e.type == BeltType.pin);
+            Assert.All(ends, e => Assert.NotNull(e.rope));
+
+            new Player(run).FastenBelts();
+            run.Click(run.InGame.goButton!);
+            Assert.True(run.RunUntil(() => run.EndGame.GameObject.ActiveInHierarchy, 15f), "the level never ended");
+            Assert.Equal("Level 4 Completed", run.EndGame.endGameText!.Content);
+            Assert.Equal(5, DataManager.Instance.GetLevel());
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     private static Vector2 Screen(Camera cam, Vector3 world)
     {
         var p = cam.WorldToScreenPoint(world);

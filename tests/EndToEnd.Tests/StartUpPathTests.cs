@@ -84,4 +84,31 @@ public class StartUpPathTests
         // The handler was asked twice: when the panel opened (the stored A) and when the segmentation started.
         Assert.Equal(new[] { "ForcedTest Group  : 1", "ForcedTest Group  : 2" }, run.Logs.Messages.Where(m => m.Contains("ForcedTest Group", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void One_bad_entry_in_the_stored_preferences_keeps_the_chosen_test_group_and_the_first_session_flag()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "e2e-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "data"));
+        File.WriteAllText(Path.Combine(root, "data", "prefs.json"),
+            "{\"SelectedTestGroupIndex\":{\"type\":\"int\",\"value\":3},\"AttRequestStatus\":{\"type\":\"int\",\"value\":\"x\"}," +
+            "\"VelmorFirstSession\":{\"type\":\"int\",\"value\":0}}");
+        try
+        {
+            using var run = new ProgramRun(root: root, forceTestGroup: true);
+            run.Start();
+            var panel = GameObject.FindFirstObjectOfType<SelectionPanelController>(includeInactive: true)!;
+            Assert.True(run.RunUntil(() => panel.GameObject.ActiveInHierarchy), "the selection panel never showed");
+            Assert.Equal("C", panel.selectedTgText!.Content);
+            Assert.Equal(0, Prefs.GetInt(Velmor.Monetization.Ads.MaxAdProvider.FirstSessionKey, 1)); // not a first session
+            Assert.False(Prefs.HasKey("AttRequestStatus"));
+            Assert.Single(run.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("prefs.json", StringComparison.Ordinal)
+                && e.Message.EndsWith(": AttRequestStatus.", StringComparison.Ordinal));
+            Assert.Empty(Directory.GetFiles(run.DataDir, "prefs.json.damaged-*"));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 }

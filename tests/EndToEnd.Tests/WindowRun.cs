@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace EndToEnd.Tests;
 
 /// <summary>The App's executable started in a process of its own, in a window: on the display there is, else
@@ -26,32 +24,13 @@ public static class WindowRun
     }
 
     /// <summary>Runs the App with <paramref name="args"/> in <paramref name="folder"/>; its exit code and both streams.</summary>
-    public static (int Code, string Out, string Error) Start(string folder, TimeSpan timeout, params string[] args)
-    {
-        var prefix = Launcher() ?? throw new InvalidOperationException("No window can open here.");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : dotnet)
-        {
-            WorkingDirectory = folder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in prefix.Skip(1)) info.ArgumentList.Add(a);
-        if (prefix.Length > 0) info.ArgumentList.Add(dotnet);
-        info.ArgumentList.Add(typeof(App.Program).Assembly.Location);
-        foreach (var a in args) info.ArgumentList.Add(a);
+    public static (int Code, string Out, string Error) Start(string folder, TimeSpan timeout, params string[] args) =>
+        Run(Launcher() ?? throw new InvalidOperationException("No window can open here."), null, folder, timeout, args);
 
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"The window run did not end within {timeout.TotalSeconds:0} s.");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
-    }
+    /// <summary>Runs the App on the X display <paramref name="display"/> (":N"), with no virtual display of its own.</summary>
+    public static (int Code, string Out, string Error) StartOn(string display, string folder, TimeSpan timeout, params string[] args) =>
+        Run(Array.Empty<string>(), display, folder, timeout, args);
+
+    private static (int Code, string Out, string Error) Run(string[] prefix, string? display, string folder, TimeSpan timeout, string[] args) =>
+        AppProcess.Run(AppProcess.Info(folder, args, prefix, display), timeout);
 }

@@ -173,6 +173,43 @@ public class PlayerDataTests
         Assert.True(w.IndexOfLine("Returning User") >= 0);
     }
 
+    // What a content of 9 ropes, 10 reels (the plain one and nine pictures), 4 buckles, 2 tips and 30 levels holds.
+    private static readonly PlayerDataLimits Content = new(9, 10, 4, 2, 30);
+
+    [Theory]
+    [InlineData("ropeIndex", "50", "0")]
+    [InlineData("ropeIndex", "9", "0")]
+    [InlineData("ropeIndex", "8", "8")]
+    [InlineData("ropeIndex", "-1", "0")]
+    [InlineData("reelIndex", "10", "0")]
+    [InlineData("reelIndex", "9", "9")]
+    [InlineData("buckleIndex", "4", "0")]
+    [InlineData("tipIndex", "2", "0")]
+    [InlineData("currentRandomLevel", "30", "0")]
+    [InlineData("currentRandomLevel", "29", "29")]
+    [InlineData("currentRandomLevel", "-4", "0")]
+    [InlineData("ropes", "[0,12,3,-1,3,8]", "[0,3,8]")]
+    [InlineData("reels", "[9,10]", "[9]")]
+    [InlineData("buckles", "[3,4]", "[3]")]
+    [InlineData("tips", "[1,2,1]", "[1]")]
+    public void A_saved_index_the_content_does_not_hold_takes_its_default_and_the_rest_is_kept(string key, string stored, string expected)
+    {
+        var record = PlayerDataJson.Parse(WithValue(Level9Json, key, stored));
+        var changed = Content.Apply(record);
+        Assert.Equal(WithValue(Level9Json, key, expected), PlayerDataJson.Serialize(record));
+        Assert.Equal(stored == expected ? Array.Empty<string>() : new[] { key }, changed);
+    }
+
+    [Fact]
+    public void A_record_the_content_holds_whole_is_left_as_it_is()
+    {
+        var record = PlayerDataJson.Parse(Level9Json);
+        Assert.Empty(Content.Apply(record));
+        Assert.Equal(Level9Json, PlayerDataJson.Serialize(record));
+        // The defaults stand even where the content holds nothing of a kind.
+        Assert.Empty(new PlayerDataLimits(0, 0, 0, 0, 0).Apply(new PlayerData()));
+    }
+
     public static IEnumerable<object[]> FieldsAndWrongValues()
     {
         var wrong = new[] { "null", "\"x\"", "1e999", "-1e999", "9.5", "true", "[1,\"a\"]", "{}", "\"\"", "12345678901" };

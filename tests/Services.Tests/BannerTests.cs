@@ -92,4 +92,27 @@ public class BannerTests
         info.Close();
         Assert.False(info.IsOpen);
     }
+
+    [Fact]
+    public void Banners_created_and_destroyed_over_and_over_keep_one_view_a_unit()
+    {
+        using var env = new ServiceWorld();
+        env.StartMediation();
+        var b = env.Hub.Mediation.Banner;
+        for (int i = 0; i < 500; i++)
+        {
+            b.Create("ban", BannerPosition.BottomCenter);
+            b.Create("top", BannerPosition.TopCenter);
+            env.Frames(1);
+            b.Destroy("ban");
+            if (i % 2 == 0) b.Destroy("top");
+        }
+        b.Create("ban", BannerPosition.BottomCenter);
+        env.Frames(2);
+        Assert.Equal(new[] { "ban", "top" }, b.Views.Select(v => v.UnitId));
+        Assert.Same(b.ViewOf("ban"), b.Views[0]);
+        Assert.False(b.Views[0].IsDestroyed);
+        Assert.Equal(new[] { "ban", "top" }, env.Hub.Headless!.Banners.Select(v => v.UnitId));
+        Assert.Same(b.ViewOf("ban"), env.Hub.Headless.Banners[0]);
+    }
 }

@@ -203,4 +203,69 @@ public class JournalTests
         Assert.Empty(env.Hub.Analytics.Events);
         Assert.Equal("false", env.Hub.Journal.Events("analytics").Single().Arg("collected"));
     }
+
+    /// <summary>A file on a disk with <see cref="Left"/> bytes free: a write takes what fits, then fails.</summary>
+    private sealed class FillingDisk
+    {
+        public long Left = long.MaxValue;
+
+        public Stream Open(string path) => new Limited(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 0), this);
+
+        private sealed class Limited(FileStream inner, FillingDisk disk) : Stream
+        {
+            public override void Write(byte[] buffer, int offset, int count)
+            {
+                int fits = (int)Math.Min(count, disk.Left);
+                inner.Write(buffer, offset, fits);
+                disk.Left -= fits;
+                if (fits < count) throw new IOException("No space left on device");
+            }
+
+            public override bool CanRead => true;
+            public override bool CanSeek => true;
+            public override bool CanWrite => true;
+            public override long Length => inner.Length;
+            public override long Position { get => inner.Position; set => inner.Position = value; }
+            public override void Flush() => inner.Flush();
+            public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, count);
+            public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
+            public override void SetLength(long value) => inner.SetLength(value);
+            protected override void Dispose(bool disposing) { if (disposing) inner.Dispose(); }
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]    // nothing of the line fits
+    [InlineData(25)]   // the disk fills in the middle of a line
+    public void A_write_that_fails_is_cut_back_to_the_last_whole_line_reported_once_and_the_numbering_goes_on(int bytesLeft)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "journal-full-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var logs = new LogCapture();
+            var disk = new FillingDisk();
+            var path = Path.Combine(dir, ServicesConfig.JournalFileName);
+            var journal = new ServiceJournal { FilePath = path, OpenFile = disk.Open };
+            journal.Call("ads", "Load", ("n", 1));
+            journal.Call("ads", "Load", ("n", 2));
+            disk.Left = bytesLeft;
+            journal.Call("ads", "Load", ("n", 3));
+            journal.Call("ads", "Load", ("n", 4));
+            Assert.Equal(2, File.ReadAllLines(path).Length);
+            Assert.EndsWith("\n", File.ReadAllText(path));
+            disk.Left = long.MaxValue; // space again
+            journal.Call("ads", "Load", ("n", 5));
+
+            var lines = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+            Assert.Equal(new[] { 1, 2, 3 }, lines.Select(l => l.GetProperty("seq").GetInt32()));
+            Assert.Equal(new[] { "1", "2", "5" }, lines.Select(l => l.GetProperty("args").GetProperty("n").GetString()));
+            Assert.Equal(5, journal.Count); // memory keeps every entry
+            Assert.Single(logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("cannot write the journal", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

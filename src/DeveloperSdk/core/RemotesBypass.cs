@@ -26,7 +26,7 @@ public sealed class RemotesBypass
         {
             // Read without a prior existence check, so that something unreadable in the file's place
             // (a folder, a file without access) reports as unreadable rather than as missing.
-            text = File.ReadAllText(FilePath);
+            text = InputFile.ReadAllText(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

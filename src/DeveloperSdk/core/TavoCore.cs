@@ -44,7 +44,12 @@ public class TavoCore : Behaviour
     protected override void Awake()
     {
         bool first = !instance.Alive() || instance!.GameObject.World != GameObject.World || ReferenceEquals(instance, this);
-        if (first) instance = this;
+        if (first)
+        {
+            instance = this;
+            // Writes of the override file cut short by a kill leave their temp files beside it.
+            AtomicFile.RemoveStaleTemporaries(Diagnose.RemotesBypass.FilePath);
+        }
         else GameObject.Destroy(GameObject);
         GameObject.DontDestroyOnLoad();
 

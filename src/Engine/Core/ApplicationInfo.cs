@@ -8,7 +8,7 @@ public sealed class ApplicationInfo
         ProductName = options.ProductName;
         Version = options.Version;
         Identifier = options.Identifier;
-        PersistentDataPath = Path.GetFullPath(options.DataDir ?? DefaultDataDir(options.ProductName));
+        PersistentDataPath = DataFolderOf(options);
         AssetsPath = Path.GetFullPath(options.AssetsDir ?? FindAssets() ?? Path.Combine(AppContext.BaseDirectory, "assets"));
         try { Directory.CreateDirectory(PersistentDataPath); }
         catch (Exception e) { Log.Error($"Cannot create the data folder '{PersistentDataPath}': {e.Message}. Saving will fail; the game goes on."); }
@@ -42,6 +42,9 @@ public sealed class ApplicationInfo
         try { UrlOpener(url); }
         catch (Exception e) { Log.Warning($"OpenURL failed: {e.Message}"); }
     }
+
+    /// <summary>The full path of the persistent folder a world made with <paramref name="options"/> uses.</summary>
+    public static string DataFolderOf(WorldOptions options) => Path.GetFullPath(options.DataDir ?? DefaultDataDir(options.ProductName));
 
     private static string DefaultDataDir(string product)
     {

@@ -6,7 +6,9 @@ using System.Text;
 namespace Engine;
 
 /// <summary>Writes files so that a crash mid-write leaves the old file whole: temp file, flush, then replace.
-/// The temp file lies beside the file as "name.tmp-PID", PID being the writing process's id.</summary>
+/// The temp file lies beside the file as "name.tmp-PID", PID being the writing process's id. The new file
+/// keeps the mode of the one it replaces, and a symbolic link is written through to the file it names (the
+/// link stays a link).</summary>
 public static class AtomicFile
 {
     private const string TempMarker = ".tmp-";
@@ -19,6 +21,7 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes)
     {
+        path = Target(path);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = TempPath(path, Environment.ProcessId);
@@ -29,6 +32,7 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            KeepMode(path, tmp);
             File.Move(tmp, path, overwrite: true);
         }
         catch
@@ -36,6 +40,30 @@ public static class AtomicFile
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch { /* best effort */ }
             throw;
         }
+    }
+
+    /// <summary>The file a path names: a symbolic link's final target, else the path itself.</summary>
+    private static string Target(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget is null) return path;
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return path; // a loop of links or one out of reach: written over as it stands
+        }
+    }
+
+    /// <summary>Gives the temp file the mode of the file it is about to replace (a new file keeps the default).</summary>
+    private static void KeepMode(string path, string tmp)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        UnixFileMode mode;
+        try { mode = File.GetUnixFileMode(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        File.SetUnixFileMode(tmp, mode);
     }
 
     /// <summary>Moves a damaged file aside under a new name and returns that name (null when it could not).</summary>
@@ -65,7 +93,7 @@ public static class AtomicFile
         int removed = 0;
         try
         {
-            var full = Path.GetFullPath(path);
+            var full = Path.GetFullPath(Target(path));
             var dir = Path.GetDirectoryName(full);
             if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return 0;
             var prefix = Path.GetFileName(full) + TempMarker;

@@ -6,7 +6,8 @@ public sealed class GameObject : EngineObject
     private string name;
     private bool activeSelf = true;
     internal readonly List<Component> Components = new(4);
-    internal bool DestroyQueued;
+    internal bool DestroyQueued;   // its own destruction or an ancestor's is queued
+    internal bool DestroyRequested; // its own destruction is queued (not only an ancestor's)
     internal bool Staged;          // built by a template or scene builder that has not finished yet
     internal bool Persistent;      // survives scene loads
     internal int SceneHandle;

@@ -6,10 +6,12 @@ namespace Engine;
 
 /// <summary>
 /// The persistent key/value store for small flags (ints, floats, strings). Kept in memory and written to a
-/// JSON file atomically at the end of any frame that changed it, on <see cref="Save"/> and at shutdown. A damaged
-/// file is logged, set aside and replaced by an empty store; an unwritable folder is logged and the store
-/// keeps working in memory. A file that exists but cannot be read (access denied) is never written over,
-/// since its values would be lost: the store runs on in memory for the rest of the run.
+/// JSON file atomically at the end of any frame that changed it, on <see cref="Save"/> and at shutdown. The
+/// file is read entry by entry: an entry that cannot be used (wrong type, bad value) is dropped with one
+/// warning naming them all, and the others are kept; only text that is not a JSON object is set aside, and the
+/// store starts empty. An unwritable folder is logged and the store keeps working in memory. A file that
+/// exists but cannot be read (access denied, not a regular file) is never written over, since its values
+/// would be lost: the store runs on in memory for the rest of the run.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -38,7 +40,7 @@ public sealed class KeyValueStore
         {
             // Read without a prior existence check, so that something unreadable in the file's place (no
             // access, a folder) is told apart from a missing file.
-            text = File.ReadAllText(FilePath);
+            text = InputFile.ReadAllText(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -50,39 +52,79 @@ public sealed class KeyValueStore
             Log.Error($"Key/value store: cannot read '{FilePath}' ({e.Message}); it is left as it is and the values of this run are kept in memory only.");
             return;
         }
+        JsonDocument document;
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not a JSON object");
-            foreach (var (key, node) in root)
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (node is not JsonObject entry) throw new JsonException($"entry '{key}' is not an object");
-                var type = (string?)entry["type"];
-                var value = entry["value"];
-                Kind kind = type switch
+                SetAside("not a JSON object");
+                return;
+            }
+            // Entry by entry: one that cannot be used is dropped (its key reads as its default), the rest stay.
+            List<string>? dropped = null;
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (TryReadEntry(property.Value, out var entry)) values[property.Name] = entry;
+                else
                 {
-                    "int" => Kind.Int,
-                    "float" => Kind.Float,
-                    "string" => Kind.String,
-                    _ => throw new JsonException($"entry '{key}' has an unknown type"),
-                };
-                var raw = value is JsonValue v ? v.ToString() : null;
-                bool valid = kind switch
-                {
-                    Kind.Int => raw is not null && int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
-                    Kind.Float => raw is not null && float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
-                    _ => value is null || value is JsonValue,
-                };
-                if (!valid) throw new JsonException($"entry '{key}' has a bad {type} value");
-                values[key] = (kind, raw ?? "");
+                    values.Remove(property.Name);
+                    (dropped ??= new()).Add(property.Name);
+                }
+            }
+            if (dropped is not null)
+                Log.Warning($"Key/value store: '{FilePath}' has entries that cannot be used, dropped (they read as their defaults): {string.Join(", ", dropped)}.");
+        }
+    }
+
+    private void SetAside(string why)
+    {
+        var aside = AtomicFile.SetAside(FilePath);
+        Log.Error($"Key/value store: '{FilePath}' is damaged ({why}); it was set aside{(aside is null ? "" : $" as '{aside}'")} and the store starts empty.");
+    }
+
+    /// <summary>One stored entry, {"type": "int" | "float" | "string", "value": ...}, whose value parses as its type.</summary>
+    private static bool TryReadEntry(JsonElement entry, out (Kind kind, string value) read)
+    {
+        read = default;
+        if (entry.ValueKind != JsonValueKind.Object) return false;
+        if (!entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String) return false;
+        Kind kind;
+        switch (type.GetString())
+        {
+            case "int": kind = Kind.Int; break;
+            case "float": kind = Kind.Float; break;
+            case "string": kind = Kind.String; break;
+            default: return false;
+        }
+        string? raw = null;
+        if (entry.TryGetProperty("value", out var value))
+        {
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String: raw = value.GetString(); break;
+                case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False: raw = value.GetRawText(); break;
+                case JsonValueKind.Null: break;
+                default: return false; // an object or a list is no stored value
             }
         }
-        // Duplicate keys surface as ArgumentException while the object is read.
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+        bool valid = kind switch
         {
-            values.Clear();
-            var aside = AtomicFile.SetAside(FilePath);
-            Log.Error($"Key/value store: '{FilePath}' is damaged ({e.Message}); it was set aside{(aside is null ? "" : $" as '{aside}'")} and the store starts empty.");
-        }
+            Kind.Int => raw is not null && int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+            Kind.Float => raw is not null && float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+            _ => true,
+        };
+        if (!valid) return false;
+        read = (kind, raw ?? "");
+        return true;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);

@@ -112,6 +112,7 @@ public class Transform : Component
 
         go.World.Reparent(this, parent, newParent);
         parent = newParent;
+        go.World.OnParentChanged(go);
 
         if (worldPositionStays)
         {

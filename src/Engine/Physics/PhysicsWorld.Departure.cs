@@ -34,6 +34,13 @@ public sealed partial class PhysicsWorld
         RaiseDropped();
     }
 
+    /// <summary>An enabled collider, rigid body or joint whose object was moved out from under one queued for
+    /// destruction joins the simulation again (a body with the motion it had when it left).</summary>
+    internal void Readmit(Behaviour b)
+    {
+        if (b is Collider or Rigidbody or BallSocketJoint) b.InternalEnable();
+    }
+
     private void WithdrawTree(GameObject go)
     {
         var comps = go.Components;
@@ -50,7 +57,10 @@ public sealed partial class PhysicsWorld
                 World.Registry<Collider>().Remove(col);
                 RemoveCollider(col);
                 break;
-            case Rigidbody rb: RemoveBody(rb); break;
+            case Rigidbody rb:
+                rb.KeepMotion();
+                RemoveBody(rb);
+                break;
             case BallSocketJoint j: RemoveJoint(j); break;
         }
     }

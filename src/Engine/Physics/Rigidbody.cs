@@ -245,13 +245,19 @@ public sealed class Rigidbody : Behaviour
     internal override void InternalEnable() => World.Current.Physics.AddBody(this);
     internal override void InternalDisable()
     {
-        // Keep the motion it has now, so that enabling it again goes on from there (not from the last velocity code set).
+        KeepMotion();
+        World.Current.Physics.RemoveBody(this);
+    }
+
+    /// <summary>Keeps the motion it has now, so that joining the simulation again goes on from there (not
+    /// from the last velocity code set).</summary>
+    internal void KeepMotion()
+    {
         if (JBody is not null && !isKinematic)
         {
             velocity = JBody.Velocity.ToV();
             angularVelocity = JBody.AngularVelocity.ToV();
         }
-        World.Current.Physics.RemoveBody(this);
     }
 
     /// <summary>Copies the stored settings onto a freshly created Jitter body.</summary>

@@ -18,6 +18,9 @@ public sealed class DataManager : Singleton<DataManager>
     public string sourcePath = "";
     public string result = "";
     public bool isDataReady;
+    /// <summary>What the content holds; a record read from a file or the seed is checked against it. Null
+    /// checks nothing.</summary>
+    public PlayerDataLimits? limits;
 
     private bool loadStarted;
     // The saved file exists but could not be read: it is left untouched for the whole run.
@@ -105,13 +108,13 @@ public sealed class DataManager : Singleton<DataManager>
         {
             fileUnreadable = true;
             Engine.Log.Error($"The player data file {filePath} cannot be read ({e.Message}); playing on in memory, and the file is left as it is.");
-            playerData = LoadSeedRecord().record;
+            playerData = Checked(LoadSeedRecord().record, sourcePath);
             isReady = true;
             return;
         }
         if (loaded is not null)
         {
-            playerData = loaded;
+            playerData = Checked(loaded, filePath);
             isReady = true;
             return;
         }
@@ -132,7 +135,7 @@ public sealed class DataManager : Singleton<DataManager>
         var (record, seed) = LoadSeedRecord();
         result = seed;
         Write(filePath, seed);
-        playerData = record;
+        playerData = Checked(record, sourcePath);
         isReady = true;
         yield break;
     }
@@ -183,12 +186,23 @@ public sealed class DataManager : Singleton<DataManager>
 
     private static PlayerData NewRecord() => new() { level = 1 };
 
+    // Saved indices the content does not hold (a damaged file, one written by a build with more skins or
+    // levels) would leave a belt without a rope or a level without its template: they take their defaults.
+    private PlayerData Checked(PlayerData record, string source)
+    {
+        if (limits is null) return record;
+        var changed = limits.Apply(record);
+        if (changed.Count > 0)
+            Engine.Log.Warning($"The player data {source} points at content this game does not hold in {string.Join(", ", changed)}; those take their defaults and the rest is kept.");
+        return record;
+    }
+
     /// <summary>Reads and parses the file field by field (a field that cannot be used takes its default and
     /// is named in a warning); null (with a warning) when the text is no JSON object at all. A file that
     /// cannot be read throws (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).</summary>
     public PlayerData? GetPersistendData(string path)
     {
-        var text = File.ReadAllText(path);
+        var text = InputFile.ReadAllText(path);
         var unusable = new List<string>();
         try
         {

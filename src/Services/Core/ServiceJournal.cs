@@ -6,14 +6,14 @@ namespace Services;
 /// The ordered record of everything the simulated services received and delivered, shared by all of them so
 /// tests can assert the exact sequence the program produced. When <see cref="FilePath"/> is set every entry is
 /// also appended to a JSON-lines file, one line each, numbered on from the lines the file already holds. Memory
-/// keeps the latest <see cref="Limit"/> entries; the file keeps them all.
+/// keeps the latest <see cref="Limit"/> entries; the file keeps them all, but for those whose write failed.
 /// </summary>
 public sealed class ServiceJournal
 {
     private readonly RecentList<JournalEntry> entries = new();
     private readonly object gate = new();
     private long sequence;
-    private bool fileFailed;
+    private bool failureReported;
     private long fileLines = -1;
     private string? filePath;
 
@@ -34,7 +34,7 @@ public sealed class ServiceJournal
             {
                 filePath = value;
                 fileLines = -1;
-                fileFailed = false;
+                failureReported = false;
             }
         }
     }
@@ -47,6 +47,11 @@ public sealed class ServiceJournal
 
     /// <summary>How many entries were recorded since start-up, kept in memory or not.</summary>
     public long TotalRecorded { get { lock (gate) return sequence; } }
+
+    /// <summary>Opens the journal file for appending; tests put a failing stream here.</summary>
+    internal Func<string, Stream> OpenFile { get; set; } = static path =>
+        // Unbuffered: every write reaches the file inside the try that can cut it back.
+        new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
 
     /// <summary>Raised after each entry is recorded.</summary>
     public event Action<JournalEntry>? Recorded;
@@ -125,18 +130,22 @@ public sealed class ServiceJournal
     }
 
     /// <summary>One JSON object per line, written whole in one append, so a reader never sees half an entry.
-    /// "seq" is the line's number in the file: it goes on from the lines an earlier run left.</summary>
+    /// "seq" is the line's number in the file: it goes on from the lines an earlier run left. A write that fails
+    /// (a full disk) is cut back to the last whole line and the entry stays in memory only; the failure is
+    /// reported once and later entries are tried again, numbered on from the lines the file holds.</summary>
     private void AppendToFile(JournalEntry entry)
     {
         var path = filePath;
-        if (path is null || fileFailed) return;
+        if (path is null) return;
+        Stream? fs = null;
+        long start = -1;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            fs = OpenFile(path);
             if (fileLines < 0) fileLines = CountLines(fs);
-            fs.Seek(0, SeekOrigin.End);
+            start = fs.Seek(0, SeekOrigin.End);
             using var buffer = new MemoryStream();
             using (var w = new Utf8JsonWriter(buffer, WriterOptions))
             {
@@ -155,13 +164,37 @@ public sealed class ServiceJournal
             }
             buffer.WriteByte((byte)'\n');
             fs.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            fs.Flush();
             fileLines++;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            // One report is enough: the game goes on without the file.
-            fileFailed = true;
-            Engine.Log.Error($"Services: cannot write the journal '{path}': {e.Message}. Entries are kept in memory only.");
+            // Whatever part of the line reached the file goes again; when even that fails, the next write
+            // counts the lines afresh and ends the torn one first, so it stays one damaged line.
+            if (!CutBack(fs, start)) fileLines = -1;
+            if (!failureReported)
+                Engine.Log.Error($"Services: cannot write the journal '{path}': {e.Message}. The entry is kept in memory only; the file keeps whole lines and later entries are tried again.");
+            failureReported = true;
+        }
+        finally
+        {
+            try { fs?.Dispose(); }
+            catch (IOException) { /* nothing is buffered: closing has nothing to lose */ }
+        }
+    }
+
+    private static bool CutBack(Stream? fs, long length)
+    {
+        if (fs is null) return true;
+        if (length < 0) return false;
+        try
+        {
+            if (fs.Length > length) fs.SetLength(length);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -171,7 +204,7 @@ public sealed class ServiceJournal
 
     /// <summary>The lines the file holds. A last line cut short (a write interrupted by a kill) is ended with a
     /// line break here, so it stays one damaged line and the next entry starts a line of its own.</summary>
-    private static long CountLines(FileStream fs)
+    private static long CountLines(Stream fs)
     {
         long lines = 0;
         int last = '\n';

@@ -58,7 +58,7 @@ public sealed class ServicesConfig
         try
         {
             if (!File.Exists(path)) return Defaults();
-            text = File.ReadAllText(path);
+            text = InputFile.ReadAllText(path);
         }
         catch (Exception e)
         {

@@ -33,7 +33,9 @@ public sealed class BannerAds
     /// <summary>The view of a unit, or null before it was created.</summary>
     public BannerView? ViewOf(string unitId) => unitId is not null && views.TryGetValue(unitId, out var v) ? v : null;
 
-    /// <summary>All views ever created, destroyed ones included.</summary>
+    /// <summary>The latest view of each unit, destroyed or not, in the order the units were first created; a
+    /// view created anew after its unit's was destroyed takes the old one's place, so the list stays as long
+    /// as the number of units however often banners come and go.</summary>
     public IReadOnlyList<BannerView> Views => viewList;
 
     /// <summary>Creates the unit's banner at the position and starts loading it; it is hidden until shown.
@@ -44,9 +46,11 @@ public sealed class BannerAds
         network.Journal.Call("mediation", "CreateBanner", ("adUnitId", unitId), ("position", position.ToString()));
         if (!views.TryGetValue(unitId, out var view) || view.IsDestroyed)
         {
+            int at = view is null ? -1 : viewList.IndexOf(view);
             view = new BannerView(unitId, position);
             views[unitId] = view;
-            viewList.Add(view);
+            if (at >= 0) viewList[at] = view;
+            else viewList.Add(view);
         }
         view.Position = position;
         view.HeightPixels = network.GetAdaptiveBannerHeight();

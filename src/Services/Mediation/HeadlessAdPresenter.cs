@@ -26,7 +26,7 @@ public sealed class HeadlessAdPresenter : IAdPresenter
     /// <summary>The full-screen ads presented, in order (the latest <see cref="ServiceHub.RecordLimit"/> once
     /// attached to a hub).</summary>
     public IReadOnlyList<AdPresentation> Presented => presented;
-    /// <summary>Every banner view reported so far.</summary>
+    /// <summary>The latest banner view reported for each unit.</summary>
     public IReadOnlyList<BannerView> Banners => banners;
     /// <summary>The banner on screen, if any.</summary>
     public BannerView? VisibleBanner
@@ -80,7 +80,14 @@ public sealed class HeadlessAdPresenter : IAdPresenter
 
     public void UpdateBanner(BannerView banner)
     {
-        if (!banners.Contains(banner)) banners.Add(banner);
+        // A unit's new view (after its old one was destroyed) takes the old one's place: one entry a unit.
+        for (int i = 0; i < banners.Count; i++)
+        {
+            if (banners[i].UnitId != banner.UnitId) continue;
+            banners[i] = banner;
+            return;
+        }
+        banners.Add(banner);
     }
 
     public void ShowDebugger(MediationDebuggerInfo info) => Debugger = info;

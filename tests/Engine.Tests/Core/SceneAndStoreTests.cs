@@ -120,7 +120,7 @@ public class SceneAndStoreTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"k\": {\"type\": \"weird\", \"value\": 1}}")]
+    [InlineData("\"text\"")]
     [InlineData("")]
     public void A_damaged_store_file_is_set_aside_and_later_writes_work(string damaged)
     {
@@ -142,24 +142,33 @@ public class SceneAndStoreTests
     }
 
     [Theory]
-    [InlineData("{\"k\": {\"type\": \"int\", \"value\": \"abc\"}}")]
-    [InlineData("{\"k\": {\"type\": \"int\", \"value\": 1.5}}")]
-    [InlineData("{\"k\": {\"type\": \"int\", \"value\": null}}")]
-    [InlineData("{\"k\": {\"type\": \"float\", \"value\": {}}}")]
-    [InlineData("{\"k\": {\"type\": 3, \"value\": 1}}")]
-    [InlineData("{\"k\": {\"type\": \"int\", \"value\": 1}, \"k\": {\"type\": \"int\", \"value\": 2}}")]
-    public void A_store_file_with_a_bad_entry_is_treated_as_damaged_and_later_writes_work(string damaged)
+    [InlineData("{\"type\": \"int\", \"value\": \"abc\"}")]
+    [InlineData("{\"type\": \"int\", \"value\": 1.5}")]
+    [InlineData("{\"type\": \"int\", \"value\": null}")]
+    [InlineData("{\"type\": \"float\", \"value\": {}}")]
+    [InlineData("{\"type\": \"string\", \"value\": [1]}")]
+    [InlineData("{\"type\": 3, \"value\": 1}")]
+    [InlineData("{\"type\": \"weird\", \"value\": 1}")]
+    [InlineData("{\"value\": 1}")]
+    [InlineData("7")]
+    public void A_bad_entry_is_dropped_with_one_warning_and_every_other_entry_is_kept(string bad)
     {
-        using var dir = new StoreDir(damaged);
+        using var dir = new StoreDir($"{{\"before\": {{\"type\": \"int\", \"value\": 4}}, \"k\": {bad}, \"bad2\": {bad}, \"after\": {{\"type\": \"string\", \"value\": \"kept\"}}}}");
         using var log = new LogCapture();
         using (var tw = new TestWorld(dataDir: dir.Path))
         {
+            Assert.Equal((4, "kept"), (Prefs.GetInt("before"), Prefs.GetString("after")));
+            Assert.False(Prefs.HasKey("k"));
+            Assert.Equal(9, Prefs.GetInt("k", 9));
             Prefs.SetInt("other", 5);
-            tw.World.Step(0.02f); // the end-of-frame write must not throw
+            tw.World.Step(0.02f);
         }
-        Assert.True(log.Contains(LogLevel.Error, "damaged"));
+        var warning = Assert.Single(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.EndsWith(": k, bad2.", warning.Message);
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
         using var again = new TestWorld(dataDir: dir.Path);
-        Assert.Equal(5, Prefs.GetInt("other"));
+        Assert.Equal((4, "kept", 5), (Prefs.GetInt("before"), Prefs.GetString("after"), Prefs.GetInt("other")));
     }
 
     [Theory]

@@ -77,6 +77,34 @@ public class StoreFileFaultTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("a file of mode 600", "600", false)]
+    [InlineData("a file of mode 644", "644", false)]
+    [InlineData("a link to a file of mode 640", "640", true)]
+    public void A_replaced_file_keeps_its_mode_and_a_link_is_written_through_to_its_target(string @case, string octal, bool link)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = NewDir();
+        try
+        {
+            var mode = (UnixFileMode)Convert.ToInt32(octal, 8);
+            var target = Path.Combine(dir, link ? "elsewhere.json" : "data.json");
+            var path = Path.Combine(dir, "data.json");
+            File.WriteAllText(target, "old");
+            File.SetUnixFileMode(target, mode);
+            if (link) File.CreateSymbolicLink(path, "elsewhere.json"); // relative, as a person makes it
+
+            AtomicFile.WriteAllText(path, "new");
+
+            Assert.Equal("new", File.ReadAllText(path));
+            Assert.Equal(mode, File.GetUnixFileMode(target));
+            Assert.Equal(link ? "elsewhere.json" : null, new FileInfo(path).LinkTarget);
+            Assert.Equal("new", File.ReadAllText(target));
+            Assert.True(Directory.GetFiles(dir).Length == (link ? 2 : 1), $"{@case}: a temp file was left");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     /// <summary>The temp-file suffix and whether it is left over. "live" is a running child process.</summary>
     public static TheoryData<string, string, bool> Temporaries => new()
     {

@@ -257,4 +257,94 @@ public class DestroyedObjectTests
         Assert.False(registered, "the re-enabled collider joined the live colliders (ropes collide with those)");
         Assert.True(f.Target.IsDestroyed);
     }
+
+    /// <summary>Runs an action once, in its first Update after being armed.</summary>
+    private sealed class Mover : Behaviour
+    {
+        public Action? Once;
+        protected override void Update()
+        {
+            var once = Once;
+            Once = null;
+            once?.Invoke();
+        }
+    }
+
+    /// <summary>Counts its updates and fixed updates.</summary>
+    private sealed class Ticker : Behaviour
+    {
+        public int Updates, FixedUpdates;
+        protected override void Update() => Updates++;
+        protected override void FixedUpdate() => FixedUpdates++;
+    }
+
+    // What happens in one Update, and whether the falling Target (with its Part) lives through the frame's
+    // destruction. Destruction takes the subtree as it stands when it runs.
+    [Theory]
+    [InlineData("destroy Holder, move Target out", true)]
+    [InlineData("destroy Holder, move Target out and back", false)]
+    [InlineData("move Target out first, destroy Holder, move Target in", false)]
+    [InlineData("destroy Target, move Target out", false)]
+    [InlineData("destroy Holder, move Target under a new object made under Holder", false)]
+    [InlineData("destroy Holder, move Target under a new object, move that out", true)]
+    public void An_object_moved_out_before_the_destruction_runs_stays_fully_alive_and_one_moved_in_goes(string moves, bool lives)
+    {
+        using var f = new Fixture();
+        var ticker = f.Target.AddComponent<Ticker>();
+        var mover = new GameObject("Director").AddComponent<Mover>();
+        for (int i = 0; i < 3; i++) f.Frame();
+        bool foundAfterMoves = false;
+        mover.Once = () =>
+        {
+            switch (moves)
+            {
+                case "destroy Holder, move Target out":
+                    GameObject.Destroy(f.Holder);
+                    f.Target.Transform.SetParent(null);
+                    break;
+                case "destroy Holder, move Target out and back":
+                    GameObject.Destroy(f.Holder);
+                    f.Target.Transform.SetParent(null);
+                    f.Target.Transform.SetParent(f.Holder.Transform);
+                    break;
+                case "move Target out first, destroy Holder, move Target in":
+                    f.Target.Transform.SetParent(null);
+                    GameObject.Destroy(f.Holder);
+                    f.Target.Transform.SetParent(f.Holder.Transform);
+                    break;
+                case "destroy Target, move Target out":
+                    GameObject.Destroy(f.Target);
+                    f.Target.Transform.SetParent(null);
+                    break;
+                case "destroy Holder, move Target under a new object made under Holder":
+                    GameObject.Destroy(f.Holder);
+                    f.Target.Transform.SetParent(new GameObject("Late", f.Holder.Transform).Transform);
+                    break;
+                case "destroy Holder, move Target under a new object, move that out":
+                    GameObject.Destroy(f.Holder);
+                    var late = new GameObject("Late", f.Holder.Transform);
+                    f.Target.Transform.SetParent(late.Transform);
+                    late.Transform.SetParent(null);
+                    break;
+            }
+            foundAfterMoves = f.Found(f.Sphere) && f.Found(f.PartBox);
+        };
+        f.Frame();
+        Assert.Equal(lives, foundAfterMoves); // in or out of physics at once, as the moves leave it
+        Assert.Equal(moves.Contains("destroy Holder", StringComparison.Ordinal), f.Holder.IsDestroyed);
+        Assert.Equal(!lives, f.Target.IsDestroyed);
+        Assert.Equal(!lives, f.Part.IsDestroyed);
+        if (!lives) return;
+
+        // Fully alive: updated, stepped (it goes on falling onto the floor), found by queries and by name.
+        int updates = ticker.Updates, fixedUpdates = ticker.FixedUpdates;
+        float y = f.Target.Transform.Position.Y;
+        for (int i = 0; i < 30; i++) f.Frame();
+        Assert.Equal(updates + 30, ticker.Updates);
+        Assert.True(ticker.FixedUpdates >= fixedUpdates + 60);
+        Assert.True(f.Target.Transform.Position.Y < y - 0.2f, $"the target stopped moving at {f.Target.Transform.Position.Y} (was {y})");
+        Assert.InRange(f.Target.Transform.Position.Y, 0.3f, 0.7f); // resting on the floor, not through it
+        Assert.True(f.Found(f.Sphere) && f.Found(f.PartBox));
+        Assert.Same(f.Target, GameObject.Find("Target"));
+    }
 }
