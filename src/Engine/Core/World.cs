@@ -73,6 +73,10 @@ public sealed class World : IDisposable
     public bool InFrame { get; private set; }
     /// <summary>Rises when siblings are reordered (draw order caches watch it).</summary>
     public int SiblingOrderVersion { get; internal set; }
+    /// <summary>Rises whenever something a UI layout reads may have changed (objects made, switched on or off,
+    /// moved, staged or queued for destruction; UI rectangles, texts and layout settings edited), so a layout
+    /// that nothing has touched since can be kept.</summary>
+    internal int LayoutVersion;
 
     /// <summary>Raised after every frame step, once everything of the frame is done.</summary>
     public event Action? FrameEnded;
@@ -500,6 +504,7 @@ public sealed class World : IDisposable
         if (obj is null || obj.IsDestroyed) return;
         if (obj is Transform) throw new InvalidOperationException("Destroy the game object, not its transform.");
         if (delay > 0f) { timedDestroys.Add((obj, (float)Time.TimeAsDouble + delay)); return; }
+        LayoutVersion++;
         Withdraw(obj);
         if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
         if (!InFrame) FlushDestroys();
@@ -670,5 +675,9 @@ public readonly struct StagingScope : IDisposable
 {
     private readonly World world;
     internal StagingScope(World world) => this.world = world;
-    public void Dispose() => world.EndStage(world.StagedObjects);
+    public void Dispose()
+    {
+        world.EndStage(world.StagedObjects);
+        world.LayoutVersion++;
+    }
 }
