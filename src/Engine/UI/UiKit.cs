@@ -40,8 +40,9 @@ public static class UiKit
         return text;
     }
 
-    /// <summary>A button: the style's face (shape, tints, shadow) with a caption child named "Caption" in the
-    /// style's caption type. The click handler, when given, is an authored listener.</summary>
+    /// <summary>A button: the style's face (shape, tints, shadow) with a caption child (named
+    /// <see cref="UiStyle.CaptionName"/>) in the style's caption type. The click handler, when given, is an
+    /// authored listener.</summary>
     public static Button Button(Transform parent, string name, string caption, UiPlace place, UiStyle style, Action? onClick = null)
     {
         var face = Image(parent, name, place, style.ButtonColor);
@@ -51,7 +52,7 @@ public static class UiKit
         button.TargetGraphic = face;
         if (style.ButtonColors is { } colors) button.Colors = colors;
         if (onClick is not null) button.OnClick.AddPersistentListener(onClick);
-        Label(face.Transform, "Caption", caption, style.CaptionPlace, style with
+        Label(face.Transform, style.CaptionName, caption, style.CaptionPlace, style with
         {
             FontSize = style.CaptionSize, TextColor = style.CaptionColor, FontStyle = style.CaptionStyle, Alignment = TextAnchor.MiddleCenter,
         });

@@ -30,6 +30,8 @@ public sealed record UiStyle
     public Color CaptionColor { get; init; } = Color.White;
     public FontStyle CaptionStyle { get; init; } = FontStyle.Bold;
     public UiPlace CaptionPlace { get; init; } = UiPlace.Whole;
+    /// <summary>The caption object's name.</summary>
+    public string CaptionName { get; init; } = "Caption";
 
     // ---- Cards ----------------------------------------------------------------------------------------------
     public Color CardColor { get; init; } = Color.White;
