@@ -62,6 +62,7 @@ public sealed class UiBenchmark : IBenchmark
             }
 
             var system = world.GetSystem<EventSystem>()!;
+            var uiLayout = system.Layout;
             int frame = 0;
             void Drive()
             {
@@ -73,15 +74,15 @@ public sealed class UiBenchmark : IBenchmark
             }
 
             for (int f = 0; f < 600; f++) { Drive(); world.Step(1f / 60f); }   // warm up
-            if (system.DrawList.Count != Rows * 3) { Console.WriteLine($"   only {system.DrawList.Count} graphics drawn"); return false; }
+            if (system.Layout.DrawList.Count != Rows * 3) { Console.WriteLine($"   only {system.Layout.DrawList.Count} graphics drawn"); return false; }
 
-            for (int f = 0; f < Frames; f++) { system.InputEvents(); system.EndOfFrame(); }
+            for (int f = 0; f < Frames; f++) { uiLayout.InputEvents(); system.InputEvents(); uiLayout.EndOfFrame(); }
 
-            // The UI's own work, as the frame runs it (start and end of frame).
+            // The UI's own work, as the frame runs it (input phase and end of frame).
             var sw = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Start();
-            for (int f = 0; f < Frames; f++) { system.InputEvents(); system.EndOfFrame(); }
+            for (int f = 0; f < Frames; f++) { uiLayout.InputEvents(); system.InputEvents(); uiLayout.EndOfFrame(); }
             sw.Stop();
             long uiBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             double uiMs = sw.Elapsed.TotalMilliseconds / Frames;

@@ -41,7 +41,7 @@ public sealed class UiPass : IRenderPass
     {
         var events = world.GetSystem<EventSystem>();
         if (events is null || glyphs is null) return;
-        var list = events.DrawList;
+        var list = events.Layout.DrawList;
         if (list.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

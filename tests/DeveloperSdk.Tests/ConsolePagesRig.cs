@@ -47,7 +47,7 @@ public sealed class ConsolePagesRig : IDisposable
 
     public Vector2 CenterOf(Component c)
     {
-        UiModule.Install(World).Prepare();
+        UiModule.Install(World).Layout.Prepare();
         var r = UiObjects.RectOf(c.GameObject).WorldRect;
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }

@@ -28,7 +28,7 @@ public sealed class ConsoleRig : IDisposable
         var layout = page.GameObject.AddComponent<VerticalLayoutGroup>();
         Page = layout;
         RegisterTemplates();
-        UiModule.Install(World).Prepare();
+        UiModule.Install(World).Layout.Prepare();
     }
 
     public SdkWorld Sdk { get; }
@@ -126,7 +126,7 @@ public sealed class ConsoleRig : IDisposable
     /// <summary>The centre of an element on screen.</summary>
     public Vector2 CenterOf(Component c)
     {
-        UiModule.Install(World).Prepare();
+        UiModule.Install(World).Layout.Prepare();
         var r = UiObjects.RectOf(c.GameObject).WorldRect;
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }

@@ -151,7 +151,7 @@ public class ConsolePressTests
         var rig = new ConsoleRig();
         Action<GroupBoard.SaveResult>? cb = editable ? r => saved?.Add(r) : null;
         var row = (ElementString)DebuggerUtilities.CreateEditableStringElement(rig.Page.Transform, "level_order", "0,1,2", cb, 100);
-        rig.World.GetSystem<EventSystem>()!.Prepare();
+        rig.World.GetSystem<EventSystem>()!.Layout.Prepare();
         return (rig, row);
     }
 
@@ -334,7 +334,7 @@ public class GroupBoardTests
         using var rig = new ConsoleRig();
         var saved = new List<GroupBoard.SaveResult>();
         var list = DebuggerUtilities.OpenListGroupBoard(rig.CoreBoard, "Remotes", new List<GroupBoard.StringElement> { new("k", "v", saved.Add) });
-        rig.World.GetSystem<EventSystem>()!.Prepare();
+        rig.World.GetSystem<EventSystem>()!.Layout.Prepare();
         var at = rig.CenterOf(list.elements[0]);
         rig.Press(at);
         rig.Release(at);

@@ -113,7 +113,7 @@ public class HudAndMapLayoutTests
         // The end panel is still open beneath, but neither drawn nor pressable while the map shows.
         Assert.True(run.EndGame.IsOpen && run.InGame.IsOpen);
         Assert.False(menusCanvas.Enabled);
-        Assert.DoesNotContain(EventSystem.Current!.DrawList, g => g.GameObject == next || g.GameObject == run.InGame.restartButton);
+        Assert.DoesNotContain(EventSystem.Current!.Layout.DrawList, g => g.GameObject == next || g.GameObject == run.InGame.restartButton);
         Assert.Equal(play, run.HitsAt(ProgramRun.Centre(play)).First());
         Assert.DoesNotContain(next, run.HitsAt(nextAt));
 
@@ -127,7 +127,7 @@ public class HudAndMapLayoutTests
         run.Click(play);
         Assert.True(run.RunUntil(() => !map.IsOpen && run.InGame.IsOpen));
         Assert.True(menusCanvas.Enabled);
-        Assert.Contains(EventSystem.Current!.DrawList, g => g.GameObject == run.InGame.restartButton);
+        Assert.Contains(EventSystem.Current!.Layout.DrawList, g => g.GameObject == run.InGame.restartButton);
     }
 
     public static TheoryData<int, int, float, bool> Sizes => new()

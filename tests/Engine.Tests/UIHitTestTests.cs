@@ -29,7 +29,7 @@ public class UIHitTestTests
         Assert.Equal(new[] { "top", "child", "parent", "sibling", "back", "bottom" }, ui.HitNames(180, 180));
         overlay.SortOrder = -5;
         Assert.Equal(new[] { "child", "parent", "sibling", "back", "bottom", "top" }, ui.HitNames(180, 180));
-        Assert.Equal(ui.Events.DrawList.Select(g => g.GameObject.Name).Reverse().Where(n => n is "top" or "bottom" or "back"), new[] { "back", "bottom", "top" });
+        Assert.Equal(ui.Events.Layout.DrawList.Select(g => g.GameObject.Name).Reverse().Where(n => n is "top" or "bottom" or "back"), new[] { "back", "bottom", "top" });
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class UIHitTestTests
         ui.Panel("in nested", 0, 0, 500, 500, nested.Transform);
         ui.Panel("later sibling", 0, 0, 400, 400);
         Assert.Equal(new[] { "cover", "later sibling", "in nested" }, ui.HitNames(100, 100));
-        Assert.Equal(new[] { ui.Canvas, overlay }, ui.Events.Canvases);
+        Assert.Equal(new[] { ui.Canvas, overlay }, ui.Events.Layout.Canvases);
         // Laid out by its parent: the nested canvas keeps its anchors and is not scaled again.
         Assert.Equal(new Rect(0, 0, 500, 500), GameObject.Find("in nested")!.GetComponent<RectTransform>()!.WorldRect);
     }

@@ -56,31 +56,20 @@ public static class DebugConsoleInstaller
         root.AddComponent<GraphicRaycaster>();
 
         // The frame-rate counter, outside the panel so that it shows while the console is closed.
-        var fps = DebugConsoleTemplates.Label(canvasRect.Transform, "FrameRate", "", new Vector2(0f, 1f), new Vector2(0f, 1f), Color.Green, TextAnchor.UpperLeft);
-        fps.RectTransform.Pivot = new Vector2(0f, 1f);
-        fps.RectTransform.SizeDelta = new Vector2(200f, 60f);
-        fps.RectTransform.AnchoredPosition = new Vector2(20f, -20f);
-        fps.FontSize = 44f;
-        fps.FontStyle = FontStyle.Bold;
+        var fps = UiKit.Label(canvasRect.Transform, "FrameRate", "", UiPlace.At(new Vector2(0f, 1f), new Vector2(200f, 60f), new Vector2(20f, -20f)).WithPivot(new Vector2(0f, 1f)),
+            DebugConsoleTemplates.Style with { FontSize = 44f, FontStyle = FontStyle.Bold, TextColor = Color.Green, Alignment = TextAnchor.UpperLeft });
 
         // The panel: it grows downwards from the top; its mask hides the pages while it is small.
-        var panel = UiObjects.Create("CoreBoard", root.Transform, PanelWidth, 0f);
-        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 1f);
-        panel.Pivot = new Vector2(0.5f, 1f);
-        panel.AnchoredPosition = new Vector2(0f, -40f);
-        panel.GameObject.AddComponent<Image>().Color = DebugConsoleTemplates.PanelColor;
+        var panel = UiKit.Image(root.Transform, "CoreBoard", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(PanelWidth, 0f), new Vector2(0f, -40f)).WithPivot(new Vector2(0.5f, 1f)),
+            DebugConsoleTemplates.PanelColor).RectTransform;
         panel.GameObject.AddComponent<CanvasGroup>();
         panel.GameObject.AddComponent<RectMask>();
 
-        var header = DebugConsoleTemplates.Bar(panel.Transform, "Header", 120f);
-        var title = DebugConsoleTemplates.Label(header.Transform, "Title", "Debug Console", Vector2.Zero, Vector2.One, DebugConsoleTemplates.TextColor, TextAnchor.MiddleCenter);
-        title.FontStyle = FontStyle.Bold;
-        var close = DebugConsoleTemplates.CaptionButton(header.Transform, "CloseButton", "X", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(100f, 100f));
+        var header = UiKit.Image(panel.Transform, "Header", UiPlace.TopBar(120f), DebugConsoleTemplates.HeaderColor);
+        UiKit.Label(header.Transform, "Title", "Debug Console", DebugConsoleTemplates.Span(Vector2.Zero, Vector2.One), DebugConsoleTemplates.Bold);
+        var close = UiKit.Button(header.Transform, "CloseButton", "X", UiPlace.At(new Vector2(1f, 0.5f), new Vector2(100f, 100f), new Vector2(-70f, 0f)), DebugConsoleTemplates.Style);
 
-        var window = UiObjects.Create("Window", panel.Transform, 0f, 0f);
-        window.Stretch();
-        window.OffsetMin = new Vector2(20f, 20f);
-        window.OffsetMax = new Vector2(-20f, -130f);
+        var window = UiKit.Box(panel.Transform, "Window", UiPlace.Inset(new Vector2(20f, 20f), new Vector2(-20f, -130f)));
         window.GameObject.AddComponent<RectMask>();
         var pages = DebugConsoleTemplates.ScrollContent(window, "Pages", fitHeight: false);
         pages.Spacing = Debugger.PageSpacing;
@@ -94,13 +83,8 @@ public static class DebugConsoleInstaller
 
         // The floating open button, drawn over everything else of the console; its label takes no presses,
         // so the button's own object is the one the hit test finds.
-        var open = UiObjects.Create("OpenButton", root.Transform, OpenButtonSize, OpenButtonSize);
-        open.AnchorMin = open.AnchorMax = Vector2.Zero;
-        open.AnchoredPosition = new Vector2(Debugger.EdgeMargin, 700f);
-        open.GameObject.AddComponent<Image>().Color = DebuggerUtilities.GetColor(DebuggerColors.TavoRed);
-        var openButton = open.GameObject.AddComponent<Button>();
-        var caption = DebugConsoleTemplates.Label(open.Transform, "Caption", "DBG", Vector2.Zero, Vector2.One, DebugConsoleTemplates.TextColor, TextAnchor.MiddleCenter);
-        caption.FontStyle = FontStyle.Bold;
+        var openButton = UiKit.Button(root.Transform, "OpenButton", "DBG",
+            UiPlace.At(Vector2.Zero, new Vector2(OpenButtonSize, OpenButtonSize), new Vector2(Debugger.EdgeMargin, 700f)), DebugConsoleTemplates.Style);
 
         var debugger = root.AddComponent<Debugger>();
         debugger.layoutGroup = pages;
@@ -116,20 +100,11 @@ public static class DebugConsoleInstaller
         rect.GameObject.AddComponent<RectMask>();
         var page = rect.GameObject.AddComponent<T>();
 
-        var header = UiObjects.Create(title + "Header", rect.Transform, 0f, PageHeaderHeight);
-        header.AnchorMin = new Vector2(0f, 1f);
-        header.AnchorMax = new Vector2(1f, 1f);
-        header.Pivot = new Vector2(0.5f, 1f);
-        header.SizeDelta = new Vector2(0f, PageHeaderHeight);
-        header.AnchoredPosition = Vector2.Zero;
-        header.GameObject.AddComponent<Image>().Color = DebugConsoleTemplates.HeaderColor;
+        var header = UiKit.Image(rect.Transform, title + "Header", UiPlace.TopBar(PageHeaderHeight), DebugConsoleTemplates.HeaderColor);
         page.coreButton = header.GameObject.AddComponent<Button>();
-        var label = DebugConsoleTemplates.Label(header.Transform, "Title", title, Vector2.Zero, Vector2.One, DebugConsoleTemplates.TextColor, TextAnchor.MiddleLeft);
-        label.FontStyle = FontStyle.Bold;
+        UiKit.Label(header.Transform, "Title", title, DebugConsoleTemplates.Span(Vector2.Zero, Vector2.One), DebugConsoleTemplates.Bold with { Alignment = TextAnchor.MiddleLeft });
 
-        var rows = UiObjects.Create("Rows", rect.Transform, 0f, 0f);
-        rows.Stretch();
-        rows.OffsetMax = new Vector2(0f, -PageHeaderHeight);
+        var rows = UiKit.Box(rect.Transform, "Rows", UiPlace.Inset(Vector2.Zero, new Vector2(0f, -PageHeaderHeight)));
         var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;

@@ -27,6 +27,20 @@ internal static class DebugConsoleTemplates
     private static readonly Sprite OnSprite = Sprite.FromColor(Color.White, 4, 4, "TavoToggleOn");
     private static readonly Sprite OffSprite = Sprite.FromColor(new Color(0.6f, 0.6f, 0.6f, 1f), 4, 4, "TavoToggleOff");
 
+    /// <summary>The console's look: white unwrapped type, red buttons with bold captions.</summary>
+    public static readonly UiStyle Style = new()
+    {
+        FontSize = LabelFontSize,
+        TextColor = TextColor,
+        WordWrap = false,
+        ButtonColor = DebuggerUtilities.GetColor(DebuggerColors.TavoRed),
+        CaptionSize = LabelFontSize,
+        CaptionColor = TextColor,
+        CaptionPlace = Span(Vector2.Zero, Vector2.One),
+    };
+    public static readonly UiStyle Left = Style with { Alignment = TextAnchor.MiddleLeft };
+    public static readonly UiStyle Bold = Style with { FontStyle = FontStyle.Bold };
+
     /// <summary>Registers the six widget templates under their resource paths, leaving any already there.</summary>
     public static void Register(World world)
     {
@@ -59,19 +73,16 @@ internal static class DebugConsoleTemplates
     {
         var row = Row<ElementString>(root);
         // Long keys and values (remote values are often JSON) wrap and are cut at the row's edges.
-        row.key = Label(Clip(root.Transform, "KeyArea", 0f, 0.4f), "Key", "", Vector2.Zero, Vector2.One, TextColor, TextAnchor.MiddleLeft);
-        row.value = Label(Clip(root.Transform, "ValueArea", 0.4f, 1f), "Value", "", Vector2.Zero, Vector2.One, ValueColor, TextAnchor.MiddleRight);
-        row.key.WordWrap = row.value.WordWrap = true;
-        row.key.FontSize = row.value.FontSize = SmallFontSize;
+        var wrapped = Style with { FontSize = SmallFontSize, WordWrap = true };
+        row.key = UiKit.Label(Clip(root.Transform, "KeyArea", 0f, 0.4f), "Key", "", Span(Vector2.Zero, Vector2.One), wrapped with { Alignment = TextAnchor.MiddleLeft });
+        row.value = UiKit.Label(Clip(root.Transform, "ValueArea", 0.4f, 1f), "Value", "", Span(Vector2.Zero, Vector2.One),
+            wrapped with { TextColor = ValueColor, Alignment = TextAnchor.MiddleRight });
     }
 
     /// <summary>A full-height strip of the row between two horizontal anchors that clips what it holds.</summary>
     private static Transform Clip(Transform parent, string name, float from, float to)
     {
-        var area = UiObjects.Create(name, parent, 0f, 0f);
-        area.AnchorMin = new Vector2(from, 0f);
-        area.AnchorMax = new Vector2(to, 1f);
-        area.SizeDelta = Vector2.Zero;
+        var area = UiKit.Box(parent, name, UiPlace.Fill(new Vector2(from, 0f), new Vector2(to, 1f)));
         area.GameObject.AddComponent<RectMask>();
         return area.Transform;
     }
@@ -80,12 +91,8 @@ internal static class DebugConsoleTemplates
     {
         var row = Row<ElementToggle>(root);
         root.AddComponent<Button>();
-        row.key = Label(root.Transform, "Key", "", new Vector2(0f, 0f), new Vector2(0.7f, 1f), TextColor, TextAnchor.MiddleLeft);
-        var sw = UiObjects.Create("Switch", root.Transform, 120f, 56f);
-        sw.AnchorMin = sw.AnchorMax = new Vector2(1f, 0.5f);
-        sw.AnchoredPosition = new Vector2(-90f, 0f);
-        row.toggleImage = sw.GameObject.AddComponent<Image>();
-        row.toggleImage.RaycastTarget = false;
+        row.key = UiKit.Label(root.Transform, "Key", "", Span(Vector2.Zero, new Vector2(0.7f, 1f)), Left);
+        row.toggleImage = UiKit.Image(root.Transform, "Switch", UiPlace.At(new Vector2(1f, 0.5f), new Vector2(120f, 56f), new Vector2(-90f, 0f)), Color.White, raycastTarget: false);
         row.enableSprite = OnSprite;
         row.disableSprite = OffSprite;
     }
@@ -94,28 +101,17 @@ internal static class DebugConsoleTemplates
     {
         var row = Row<ElementButton>(root);
         root.AddComponent<Button>();
-        var face = UiObjects.Create("Face", root.Transform, 0f, 0f);
-        face.Stretch();
-        face.OffsetMin = new Vector2(20f, 12f);
-        face.OffsetMax = new Vector2(-20f, -12f);
-        var image = face.GameObject.AddComponent<Image>();
-        image.Color = DebuggerUtilities.GetColor(DebuggerColors.TavoRed);
-        image.RaycastTarget = false;
-        row.key = Label(face.Transform, "Key", "", Vector2.Zero, Vector2.One, TextColor, TextAnchor.MiddleCenter);
-        row.key.FontStyle = FontStyle.Bold;
+        var face = UiKit.Image(root.Transform, "Face", UiPlace.Inset(new Vector2(20f, 12f), new Vector2(-20f, -12f)), Style.ButtonColor, raycastTarget: false);
+        row.key = UiKit.Label(face.Transform, "Key", "", Span(Vector2.Zero, Vector2.One), Bold);
     }
 
     private static void BuildInputRow(GameObject root)
     {
         var row = Row<ElementInput>(root);
-        row.key = Label(root.Transform, "Key", "", new Vector2(0f, 0f), new Vector2(0.35f, 1f), TextColor, TextAnchor.MiddleLeft);
-        var field = UiObjects.Create("Field", root.Transform, 0f, 0f);
-        field.AnchorMin = new Vector2(0.35f, 0.2f);
-        field.AnchorMax = new Vector2(1f, 0.8f);
-        field.SizeDelta = Vector2.Zero;
-        field.GameObject.AddComponent<Image>().Color = new Color(0.25f, 0.25f, 0.28f, 1f);
+        row.key = UiKit.Label(root.Transform, "Key", "", Span(Vector2.Zero, new Vector2(0.35f, 1f)), Left);
+        var field = UiKit.Image(root.Transform, "Field", UiPlace.Fill(new Vector2(0.35f, 0.2f), new Vector2(1f, 0.8f)), new Color(0.25f, 0.25f, 0.28f, 1f));
         row.inputField = field.GameObject.AddComponent<InputField>();
-        row.inputField.TextComponent = Label(field.Transform, "Typed", "", Vector2.Zero, Vector2.One, TextColor, TextAnchor.MiddleLeft);
+        row.inputField.TextComponent = UiKit.Label(field.Transform, "Typed", "", Span(Vector2.Zero, Vector2.One), Left);
     }
 
     // ---- Board and toast -------------------------------------------------------------------------------
@@ -128,18 +124,14 @@ internal static class DebugConsoleTemplates
         root.AddComponent<Image>().Color = BoardColor;
         var board = root.AddComponent<GroupBoard>();
 
-        var header = Bar(root.Transform, "Header", 120f);
-        board.boardTitle = Label(header.Transform, "Title", "", Vector2.Zero, Vector2.One, TextColor, TextAnchor.MiddleCenter);
-        board.boardTitle.FontStyle = FontStyle.Bold;
-        board.closeButton = CaptionButton(header.Transform, "Close", "X", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(100f, 100f));
+        var header = UiKit.Image(root.Transform, "Header", UiPlace.TopBar(120f), HeaderColor);
+        board.boardTitle = UiKit.Label(header.Transform, "Title", "", Span(Vector2.Zero, Vector2.One), Bold);
+        board.closeButton = UiKit.Button(header.Transform, "Close", "X", UiPlace.At(new Vector2(1f, 0.5f), new Vector2(100f, 100f), new Vector2(-70f, 0f)), Style);
 
         // Save sits well above the board's bottom edge, clear of the banner strip.
-        board.saveButton = CaptionButton(root.Transform, "Save", "Save", new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(400f, 110f));
+        board.saveButton = UiKit.Button(root.Transform, "Save", "Save", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(400f, 110f), new Vector2(0f, 320f)), Style);
 
-        var window = UiObjects.Create("Window", root.Transform, 0f, 0f);
-        window.Stretch();
-        window.OffsetMin = new Vector2(20f, 420f);
-        window.OffsetMax = new Vector2(-20f, -140f);
+        var window = UiKit.Box(root.Transform, "Window", UiPlace.Inset(new Vector2(20f, 420f), new Vector2(-20f, -140f)));
         window.GameObject.AddComponent<RectMask>();
         var rows = ScrollContent(window, "Rows");
         board.layoutGroup = rows;
@@ -155,64 +147,19 @@ internal static class DebugConsoleTemplates
         image.Color = new Color(0f, 0f, 0f, 0.85f);
         image.RaycastTarget = false;
         var toast = root.AddComponent<CopyNotification>();
-        toast.info = Label(root.Transform, "Info", "", Vector2.Zero, Vector2.One, TextColor, TextAnchor.MiddleCenter);
-        toast.info.FontSize = ToastFontSize;
+        toast.info = UiKit.Label(root.Transform, "Info", "", Span(Vector2.Zero, Vector2.One), Style with { FontSize = ToastFontSize });
     }
 
-    // ---- Shared builders -------------------------------------------------------------------------------
+    // ---- The console's own pieces ------------------------------------------------------------------------
 
-    /// <summary>A text filling the given anchor box of its parent, taking no presses.</summary>
-    public static Text Label(Transform parent, string name, string content, Vector2 anchorMin, Vector2 anchorMax, Color color, TextAnchor alignment)
-    {
-        var rect = UiObjects.Create(name, parent, 0f, 0f);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.SizeDelta = new Vector2(-30f, 0f);
-        var text = rect.GameObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = LabelFontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.WordWrap = false;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    /// <summary>A bar across the top of its parent.</summary>
-    public static RectTransform Bar(Transform parent, string name, float height)
-    {
-        var bar = UiObjects.Create(name, parent, 0f, height);
-        bar.AnchorMin = new Vector2(0f, 1f);
-        bar.AnchorMax = new Vector2(1f, 1f);
-        bar.Pivot = new Vector2(0.5f, 1f);
-        bar.SizeDelta = new Vector2(0f, height);
-        bar.AnchoredPosition = Vector2.Zero;
-        bar.GameObject.AddComponent<Image>().Color = HeaderColor;
-        return bar;
-    }
-
-    public static Button CaptionButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = UiObjects.Create(name, parent, size.X, size.Y);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.GameObject.AddComponent<Image>().Color = DebuggerUtilities.GetColor(DebuggerColors.TavoRed);
-        var button = rect.GameObject.AddComponent<Button>();
-        var label = Label(rect.Transform, "Caption", caption, Vector2.Zero, Vector2.One, TextColor, TextAnchor.MiddleCenter);
-        label.FontStyle = FontStyle.Bold;
-        return button;
-    }
+    /// <summary>The console's text box: the anchor box less a margin of 15 units left and right.</summary>
+    public static UiPlace Span(Vector2 anchorMin, Vector2 anchorMax) => UiPlace.Fill(anchorMin, anchorMax, new Vector2(-30f, 0f));
 
     /// <summary>A scrolling column inside <paramref name="window"/>: the content's pivot is its top edge, rows
     /// take the column's width, and a drag scroller on the window moves it.</summary>
     public static VerticalLayoutGroup ScrollContent(RectTransform window, string name, bool fitHeight = true)
     {
-        var content = UiObjects.Create(name, window.Transform, 0f, 0f);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0f, 0f);
-        content.AnchoredPosition = Vector2.Zero;
+        var content = UiKit.Box(window.Transform, name, UiPlace.TopBar(0f));
         var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;

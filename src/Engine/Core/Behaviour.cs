@@ -26,6 +26,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            if (IsAttached) GameObject.World.LayoutVersion++;
             if (!Awakened || IsDestroyed) return;
             if (value && GameObject.ActiveInHierarchy) GameObject.World.EnableBehaviour(this);
             else if (!value && Live) GameObject.World.DisableBehaviour(this);

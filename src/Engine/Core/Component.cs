@@ -13,6 +13,16 @@ public abstract class Component : EngineObject
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
     internal void Attach(GameObject owner) => gameObject = owner;
+    internal bool IsAttached => gameObject is not null;
+
+    /// <summary>Right after the component joined its object (whether or not the object is active).</summary>
+    internal virtual void OnAttached() { }
+
+    /// <summary>Notes that a setting a UI layout reads has changed.</summary>
+    private protected void LayoutChanged()
+    {
+        if (gameObject is not null) gameObject.World.LayoutVersion++;
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

@@ -25,6 +25,7 @@ public sealed class GameObject : EngineObject
         Components.Add(Transform);
         Staged = World.IsStaging;
         World.Register(this, parent);
+        if (parent is not null) UI.RectTransform.Join(Transform);
     }
 
     public World World { get; }
@@ -62,6 +63,7 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        World.LayoutVersion++;
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
     }
@@ -70,6 +72,8 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new()
     {
+        // The rectangle a plain object got when it joined a UI parent gives way to the one asked for here.
+        if (typeof(T) == typeof(UI.RectTransform) && UI.RectTransform.RenewStandIn(this) is T standIn) return standIn;
         var c = new T();
         AddComponent(c);
         return c;
@@ -83,7 +87,9 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{name}'.");
         component.Attach(this);
         Components.Add(component);
+        World.LayoutVersion++;
         World.OnComponentAdded(component);
+        component.OnAttached();
         return component;
     }
 

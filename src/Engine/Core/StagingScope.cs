@@ -5,5 +5,9 @@ public readonly struct StagingScope : IDisposable
 {
     private readonly World world;
     internal StagingScope(World world) => this.world = world;
-    public void Dispose() => world.EndStage(world.StagedObjects);
+    public void Dispose()
+    {
+        world.EndStage(world.StagedObjects);
+        world.LayoutVersion++;
+    }
 }

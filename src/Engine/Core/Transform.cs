@@ -14,6 +14,8 @@ public class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
     private bool dirty = true;
+    /// <summary>Set once a UI rectangle drives this transform: its moves then count as UI changes.</summary>
+    internal bool IsUi;
 
     /// <summary>Rises whenever the world pose of this transform changes (its own or an ancestor's).</summary>
     public int Version { get; private set; }
@@ -126,6 +128,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
+        UI.RectTransform.Join(this);
         bool isActive = go.ActiveInHierarchy;
         if (wasActive != isActive) go.World.OnHierarchyActiveChanged(go, isActive);
     }
@@ -146,6 +149,7 @@ public class Transform : Component
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
         GameObject.World.SiblingOrderVersion++;
+        GameObject.World.LayoutVersion++;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -175,6 +179,7 @@ public class Transform : Component
     {
         dirty = true;
         Version++;
+        if (IsUi) GameObject.World.LayoutVersion++;
         var kids = Children;
         for (int i = 0; i < kids.Count; i++) kids[i].MarkDirty();
     }

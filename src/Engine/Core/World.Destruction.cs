@@ -14,6 +14,7 @@ public sealed partial class World
         if (obj is null || obj.IsDestroyed) return;
         if (obj is Transform) throw new InvalidOperationException("Destroy the game object, not its transform.");
         if (delay > 0f) { timedDestroys.Add((obj, (float)Time.TimeAsDouble + delay)); return; }
+        LayoutVersion++;
         Withdraw(obj);
         if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
         if (!InFrame) FlushDestroys();

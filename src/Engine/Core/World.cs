@@ -71,6 +71,10 @@ public sealed partial class World : IDisposable
     public bool InFrame { get; private set; }
     /// <summary>Rises when siblings are reordered (draw order caches watch it).</summary>
     public int SiblingOrderVersion { get; internal set; }
+    /// <summary>Rises whenever something a UI layout reads may have changed (objects made, switched on or off,
+    /// moved, staged or queued for destruction; UI rectangles, texts and layout settings edited), so a layout
+    /// that nothing has touched since can be kept.</summary>
+    internal int LayoutVersion;
 
     /// <summary>Raised after every frame step, once everything of the frame is done.</summary>
     public event Action? FrameEnded;

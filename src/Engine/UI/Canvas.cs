@@ -12,9 +12,10 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    private int sortOrder;
     private CanvasScaler? scaler;
 
-    public int SortOrder { get; set; }
+    public int SortOrder { get => sortOrder; set { sortOrder = value; LayoutChanged(); } }
 
     public RectTransform RectTransform => UiObjects.RectOf(GameObject);
 

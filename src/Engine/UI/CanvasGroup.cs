@@ -7,11 +7,13 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
+    private bool blocksRaycasts = true;
+    private bool ignoreParentGroups;
     private float alpha = 1f;
 
-    public float Alpha { get => alpha; set => alpha = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value); }
+    public float Alpha { get => alpha; set { alpha = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value); LayoutChanged(); } }
     public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get => blocksRaycasts; set { blocksRaycasts = value; LayoutChanged(); } }
     /// <summary>Starts afresh instead of combining with the groups above.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get => ignoreParentGroups; set { ignoreParentGroups = value; LayoutChanged(); } }
 }

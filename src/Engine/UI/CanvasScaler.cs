@@ -39,6 +39,7 @@ public sealed class CanvasScaler : Behaviour
     // The canvas takes the new factor at once, so positions read before the next frame are right.
     private void Replace()
     {
+        LayoutChanged();
         if (!Awakened || IsDestroyed) return;
         var canvas = GetComponent<Canvas>();
         if (canvas is not null && canvas.IsActiveAndEnabled && canvas.IsRootCanvas) canvas.Place();

@@ -4,8 +4,11 @@ namespace Engine.UI;
 /// children plus padding and spacing) or, without one, of its text. Typical for the content of a scroll area.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    private FitMode horizontalFit = FitMode.Unconstrained;
+    private FitMode verticalFit = FitMode.Unconstrained;
+
+    public FitMode HorizontalFit { get => horizontalFit; set { horizontalFit = value; LayoutChanged(); } }
+    public FitMode VerticalFit { get => verticalFit; set { verticalFit = value; LayoutChanged(); } }
 
     /// <summary>Applies the fit; true when the size changed.</summary>
     internal bool Fit(RectTransform rt, LayoutGroup? layout, Text? text)

@@ -3,30 +3,30 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Runs the UI of a world. In the frame's input phase (after the fixed steps, before any other input
-/// system and before the behaviours' Update) it places the canvases,
-/// lays out their trees, hit-tests the pointer and sends pointer events to the topmost element's handlers:
+/// Runs the pointer over the UI of a world. In the frame's input phase (after the fixed steps and the
+/// <see cref="UiLayout"/>, before any other input system and before the behaviours' Update) it hit-tests the
+/// pointer against the current layout and sends pointer events to the topmost element's handlers:
 /// enter/exit, down, up, click (down and up over the same handler, with no drag in between), drag (after the
 /// pointer moved <see cref="DragThreshold"/> pixels) and scroll. It sets <see cref="InputState.PointerOverUi"/>
-/// whenever an element catches the pointer, so world colliders under it get no press. At the end of the frame
-/// it lays out again so that renderers draw what the frame built (<see cref="DrawList"/>).
+/// whenever an element catches the pointer, so world colliders under it get no press.
 /// </summary>
 public sealed class EventSystem : WorldSystem
 {
-    private readonly List<Canvas> canvases = new();
-    private readonly List<Graphic> drawList = new();
     private readonly List<UiHit> hits = new();
     private readonly List<GameObject> hover = new();
     private readonly List<GameObject> nextHover = new();
     private readonly PointerEventData pointer = new();
     private GameObject? pressTarget, clickTarget, dragTarget;
     private bool pressing;
-    private int walkStamp;
 
-    public EventSystem(World world) : base(world)
+    internal EventSystem(World world, UiLayout layout) : base(world)
     {
+        Layout = layout;
         world.Resources.AddFileLoader<Sprite>(new[] { ".png" }, static (path, name) => Sprite.FromFile(path, name));
     }
+
+    /// <summary>The layout the hit test reads: the canvases, the draw order, the clip rectangles.</summary>
+    public UiLayout Layout { get; }
 
     public override int Order => -100;
 
@@ -36,10 +36,6 @@ public sealed class EventSystem : WorldSystem
     /// <summary>Pixels the pointer must move after a press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>Every graphic drawn this frame, bottom first, across the canvases in sort order.</summary>
-    public IReadOnlyList<Graphic> DrawList => drawList;
-    /// <summary>The root canvases in draw order.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
     /// <summary>The topmost object under the pointer in this frame's input phase (null over no UI).</summary>
     public GameObject? HoveredObject { get; private set; }
     /// <summary>The input field being edited.</summary>
@@ -48,7 +44,6 @@ public sealed class EventSystem : WorldSystem
 
     public override void InputEvents()
     {
-        Prepare();
         ProcessPointer();
         var f = FocusedInput;
         if (f is not null)
@@ -65,118 +60,17 @@ public sealed class EventSystem : WorldSystem
         for (int i = 0; i < selectables.Count; i++) selectables[i].UpdateVisual(dt);
     }
 
-    public override void EndOfFrame() => Prepare();
-
-    // ---- Layout and draw order ----------------------------------------------------------------------------
-
-    /// <summary>Places the canvases, syncs and lays out every UI rectangle and rebuilds the draw order.
-    /// Runs twice a frame by itself; call it after building UI outside a frame to query it at once.</summary>
-    public void Prepare()
-    {
-        canvases.Clear();
-        var all = World.Registry<Canvas>();
-        for (int i = 0; i < all.Count; i++)
-        {
-            var c = all[i];
-            if (!UiObjects.Live(c) || !c.IsRootCanvas) continue;
-            int at = canvases.Count;
-            canvases.Add(c);
-            // Insertion sort: by sort order, then by the order the canvases were enabled.
-            while (at > 0 && Before(c, canvases[at - 1])) { canvases[at] = canvases[at - 1]; at--; }
-            canvases[at] = c;
-        }
-        drawList.Clear();
-        walkStamp++;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            c.Place();
-            Walk(c.Transform, c, 1f, true, false, default);
-        }
-    }
-
-    private static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.EnableSerial < b.EnableSerial;
-
-    private void Walk(Transform t, Canvas canvas, float alpha, bool blocks, bool hasClip, Rect clip)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.Staged || go.DestroyQueued) return;
-        RectTransform? rt = null;
-        Graphic? graphic = null;
-        RectMask? mask = null;
-        CanvasGroup? group = null;
-        LayoutGroup? layout = null;
-        Shadow? shadow = null;
-        ContentSizeFitter? fitter = null;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case RectTransform r: rt = r; break;
-                case Graphic g when graphic is null && UiObjects.Live(g): graphic = g; break;
-                case RectMask m when UiObjects.Live(m): mask = m; break;
-                case CanvasGroup cg when UiObjects.Live(cg): group = cg; break;
-                case LayoutGroup lg when UiObjects.Live(lg): layout = lg; break;
-                case Shadow s when UiObjects.Live(s): shadow = s; break;
-                case ContentSizeFitter f when UiObjects.Live(f): fitter = f; break;
-                // A nested canvas that is switched off hides everything below it, as a root canvas does.
-                case Canvas nested when t != canvas.Transform && !UiObjects.Live(nested): return;
-            }
-        }
-        if (rt is null && t != canvas.Transform)
-        {
-            // A plain object used to group UI gets a rectangle that fills its parent, keeping its place.
-            rt = go.AddComponent<RectTransform>();
-            rt.AdoptAsGroup();
-        }
-        if (rt is not null)
-        {
-            if (rt.DrivenByCanvas is not null && t != canvas.Transform) rt.DrivenByCanvas = null;   // a canvas nested since
-            rt.Sync();
-            rt.ApplyPosition();
-        }
-        if (group is not null)
-        {
-            if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; }
-            else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; }
-        }
-        if (graphic is not null)
-        {
-            graphic.Canvas = canvas;
-            graphic.GroupAlpha = alpha;
-            graphic.GroupBlocksRaycasts = blocks;
-            graphic.HasClip = hasClip;
-            graphic.ClipRect = clip;
-            graphic.Shadow = shadow;
-            graphic.DrawIndex = drawList.Count;
-            graphic.WalkStamp = walkStamp;
-            drawList.Add(graphic);
-        }
-        if (mask is not null && rt is not null)
-        {
-            var r = rt.WorldRect;
-            clip = hasClip ? clip.Intersect(r) : r;
-            hasClip = true;
-            mask.ClipRect = clip;
-        }
-        if (layout is not null && rt is not null) layout.Arrange();
-        // A fitted size that changed lays the children out again at the new size.
-        if (fitter is not null && rt is not null && fitter.Fit(rt, layout, graphic as Text) && layout is not null) layout.Arrange();
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), canvas, alpha, blocks, hasClip, clip);
-    }
-
     // ---- Hit test -----------------------------------------------------------------------------------------
 
     /// <summary>Lists the UI elements under a screen point, topmost first: graphics that are raycast targets,
     /// enabled, on active objects, inside every mask above them and not under a canvas group that lets the
-    /// pointer through. Lays the UI out first, so it answers right after UI was built.</summary>
+    /// pointer through. Brings the layout up to date first, so it answers right after UI was built.</summary>
     public void RaycastAll(Vector2 screenPoint, List<UiHit> results) => RaycastAll(screenPoint, results, null);
 
     /// <summary>The hit test limited to one root canvas (all canvases when null).</summary>
     public void RaycastAll(Vector2 screenPoint, List<UiHit> results, Canvas? only)
     {
-        Prepare();
+        Layout.Refresh();
         Raycast(screenPoint, results, only);
     }
 
@@ -184,10 +78,12 @@ public sealed class EventSystem : WorldSystem
     internal void Raycast(Vector2 p, List<UiHit> results, Canvas? only)
     {
         results.Clear();
+        var drawList = Layout.Graphics;
+        int stamp = Layout.Stamp;
         for (int i = drawList.Count - 1; i >= 0; i--)
         {
             var g = drawList[i];
-            if (!g.RaycastTarget || !g.GroupBlocksRaycasts || g.WalkStamp != walkStamp || !UiObjects.Live(g)) continue;
+            if (!g.RaycastTarget || !g.GroupBlocksRaycasts || g.WalkStamp != stamp || !UiObjects.Live(g)) continue;
             if (only is not null && g.Canvas != only) continue;
             if (g.HasClip && !g.ClipRect.Contains(p)) continue;
             if (!g.ContainsScreenPoint(p)) continue;

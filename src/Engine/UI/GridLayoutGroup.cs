@@ -5,10 +5,15 @@ namespace Engine.UI;
 /// <summary>Places its children in cells of one size, row by row from the top left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
-    public int ConstraintCount { get; set; } = 2;
+    private Vector2 cellSize = new(100f, 100f);
+    private Vector2 spacing;
+    private GridConstraint constraint = GridConstraint.Flexible;
+    private int constraintCount = 2;
+
+    public Vector2 CellSize { get => cellSize; set { cellSize = value; LayoutChanged(); } }
+    public Vector2 Spacing { get => spacing; set { spacing = value; LayoutChanged(); } }
+    public GridConstraint Constraint { get => constraint; set { constraint = value; LayoutChanged(); } }
+    public int ConstraintCount { get => constraintCount; set { constraintCount = value; LayoutChanged(); } }
 
     private protected override void ArrangeChildren(Vector2 size)
     {

@@ -7,11 +7,17 @@ namespace Engine.UI;
 /// force-expanding shares the spare room between the children's slots.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
+    private float spacing;
+    private bool childControlWidth;
+    private bool childControlHeight;
+    private bool childForceExpandWidth;
+    private bool childForceExpandHeight;
+
+    public float Spacing { get => spacing; set { spacing = value; LayoutChanged(); } }
+    public bool ChildControlWidth { get => childControlWidth; set { childControlWidth = value; LayoutChanged(); } }
+    public bool ChildControlHeight { get => childControlHeight; set { childControlHeight = value; LayoutChanged(); } }
+    public bool ChildForceExpandWidth { get => childForceExpandWidth; set { childForceExpandWidth = value; LayoutChanged(); } }
+    public bool ChildForceExpandHeight { get => childForceExpandHeight; set { childForceExpandHeight = value; LayoutChanged(); } }
 
     private protected abstract bool Vertical { get; }
 

@@ -9,11 +9,13 @@ namespace Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
+    private RectOffset padding = new();
+    private TextAnchor childAlignment = TextAnchor.UpperLeft;
     private protected readonly List<RectTransform> Children = new();
 
-    public RectOffset Padding { get; set; } = new();
+    public RectOffset Padding { get => padding; set { padding = value; LayoutChanged(); } }
     /// <summary>Where the children sit when they do not fill the group.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get => childAlignment; set { childAlignment = value; LayoutChanged(); } }
 
     /// <summary>The size the children need, padding included (from the last arrangement).</summary>
     public float PreferredWidth { get; private protected set; }

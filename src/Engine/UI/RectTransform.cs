@@ -23,6 +23,9 @@ public sealed class RectTransform : Behaviour
 
     /// <summary>Set when this is the rectangle of a root canvas: the canvas places it, not the anchors.</summary>
     internal Canvas? DrivenByCanvas;
+    /// <summary>Made for a plain object when it joined a UI parent and not laid out yet: a rectangle asked
+    /// for now (<see cref="UiObjects.RectOf"/>, AddComponent) is a fresh one, as if none had been there.</summary>
+    internal bool StandIn;
 
     public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin == value) return; Sync(); anchorMin = value; Changed(); } }
     public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax == value) return; Sync(); anchorMax = value; Changed(); } }
@@ -33,7 +36,7 @@ public sealed class RectTransform : Behaviour
     public Vector2 AnchoredPosition
     {
         get { Sync(); return anchoredPosition; }
-        set { Sync(); if (anchoredPosition == value) return; anchoredPosition = value; ApplyPosition(); }
+        set { Sync(); if (anchoredPosition == value) return; anchoredPosition = value; LayoutChanged(); ApplyPosition(); }
     }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
@@ -213,6 +216,7 @@ public sealed class RectTransform : Behaviour
     /// <summary>Keeps this rectangle and every UI rectangle below it in step after a change of size or anchors.</summary>
     private void Changed()
     {
+        LayoutChanged();
         ApplyPosition();
         RefreshChildren(Transform);
     }
@@ -230,9 +234,50 @@ public sealed class RectTransform : Behaviour
         }
     }
 
+    // ---- Plain objects under UI ----------------------------------------------------------------------------
+
+    internal override void OnAttached()
+    {
+        Transform.IsUi = true;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) Join(t.GetChild(i));
+    }
+
+    /// <summary>Gives a plain object that now hangs under a UI rectangle (made there, moved there, or its
+    /// parent just got one) a rectangle that fills its parent and keeps it where it is; its plain children
+    /// follow.</summary>
+    internal static void Join(Transform t)
+    {
+        if (t.Parent is not { IsUi: true } || t.IsUi) return;
+        var go = t.GameObject;
+        if (go.IsDestroyed || go.GetComponent<RectTransform>() is not null) return;
+        // Placed before it joins, so the plain children that join with it meet its final size.
+        var rt = new RectTransform();
+        rt.Attach(go);
+        rt.AdoptAsGroup();
+        rt.StandIn = true;
+        go.AddComponent(rt);
+    }
+
+    /// <summary>The stand-in rectangle of <paramref name="go"/> made fresh for a caller that asks for one, or
+    /// null when the object has no stand-in.</summary>
+    internal static RectTransform? RenewStandIn(GameObject go)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is null || !rt.StandIn) return null;
+        rt.StandIn = false;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(100f, 100f);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.initialized = false;
+        rt.inverseVersion = -1;
+        rt.LayoutChanged();
+        return rt;
+    }
+
     /// <summary>Makes a rectangle added to a plain grouping object fill its parent, keeping the object where
     /// its transform put it.</summary>
-    internal void AdoptAsGroup()
+    private void AdoptAsGroup()
     {
         if (initialized) return;
         anchorMin = Vector2.Zero;
@@ -250,6 +295,7 @@ public sealed class RectTransform : Behaviour
         Sync();
         if (anchorMin == anchor && anchorMax == anchor && sizeDelta == size && anchoredPosition == position) return;
         bool resized = sizeDelta != size || anchorMin != anchor || anchorMax != anchor;
+        LayoutChanged();
         anchorMin = anchorMax = anchor;
         sizeDelta = size;
         anchoredPosition = position;
@@ -261,6 +307,7 @@ public sealed class RectTransform : Behaviour
     internal void SetCanvasSize(Vector2 size)
     {
         if (sizeDelta == size && anchorMin == Vector2.Zero && anchorMax == Vector2.Zero && pivot == new Vector2(0.5f, 0.5f)) return;
+        LayoutChanged();
         anchorMin = anchorMax = Vector2.Zero;
         pivot = new Vector2(0.5f, 0.5f);
         sizeDelta = size;

@@ -7,6 +7,10 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    private float fontSize = 36f;
+    private FontStyle fontStyle = FontStyle.Normal;
+    private bool wordWrap = true;
+    private float lineSpacing = 1.15f;
     private string content = "";
     private string plain = "";
     private bool richText = true;
@@ -41,13 +45,13 @@ public sealed class Text : Graphic
     /// <summary>Rises whenever the content changes, so renderers can cache their layout.</summary>
     public int ContentVersion { get; private set; }
 
-    public float FontSize { get; set; } = 36f;
-    public FontStyle FontStyle { get; set; } = FontStyle.Normal;
+    public float FontSize { get => fontSize; set { fontSize = value; LayoutChanged(); } }
+    public FontStyle FontStyle { get => fontStyle; set { fontStyle = value; LayoutChanged(); } }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     /// <summary>Wraps lines at word boundaries to the rectangle's width (otherwise lines run past it).</summary>
-    public bool WordWrap { get; set; } = true;
+    public bool WordWrap { get => wordWrap; set { wordWrap = value; LayoutChanged(); } }
     /// <summary>Line height as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.15f;
+    public float LineSpacing { get => lineSpacing; set { lineSpacing = value; LayoutChanged(); } }
 
     /// <summary>The width of the plain text on one line, unwrapped (longest line), measured run by run as it
     /// is drawn: bold and sized parts take their own advance.</summary>
@@ -97,6 +101,7 @@ public sealed class Text : Graphic
 
     private void Reparse()
     {
+        LayoutChanged();
         if (richText) plain = UI.RichText.Parse(content, runs);
         else
         {

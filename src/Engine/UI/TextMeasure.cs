@@ -12,7 +12,12 @@ public static class TextMeasure
     /// <summary>Average advance of a glyph of the shipped sans font, in ems (regular and bold).</summary>
     public const float AverageAdvance = 0.55f, AverageAdvanceBold = 0.62f;
 
-    public static TextMeasureFunc Measure { get; set; } = Approximate;
+    private static TextMeasureFunc measure = Approximate;
+
+    public static TextMeasureFunc Measure { get => measure; set { measure = value; Version++; } }
+
+    /// <summary>Rises whenever the measure is replaced (texts may have changed size).</summary>
+    internal static int Version { get; private set; }
 
     public static float Approximate(ReadOnlySpan<char> text, float fontSize, bool bold) =>
         text.Length * fontSize * (bold ? AverageAdvanceBold : AverageAdvance);

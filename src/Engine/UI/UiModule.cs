@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Engine.UI;
 
 /// <summary>
-/// Sets the UI toolkit up in a world: the <see cref="EventSystem"/> and the loader that reads PNG files under
+/// Sets the UI toolkit up in a world: the <see cref="UiLayout"/>, the <see cref="EventSystem"/> and the loader that reads PNG files under
 /// the resources folder as <see cref="Sprite"/>s. Creating a canvas or any UI graphic does it; call
 /// <see cref="Install"/> yourself before loading sprites in a world that has no UI yet. Safe to call often.
 /// </summary>
@@ -18,14 +18,21 @@ public static class UiModule
         var existing = world.GetSystem<EventSystem>();
         if (existing is not null) return existing;
         if (Pending.TryGetValue(world, out var pending)) return pending;
-        var system = new EventSystem(world);
-        if (!world.InFrame) return world.AddSystem(system);
+        var layout = new UiLayout(world);
+        var system = new EventSystem(world, layout);
+        if (!world.InFrame)
+        {
+            world.AddSystem(layout);
+            return world.AddSystem(system);
+        }
         Pending.Add(world, system);
         void Join()
         {
             world.FrameEnded -= Join;
             Pending.Remove(world);
-            if (world.GetSystem<EventSystem>() is null) world.AddSystem(system);
+            if (world.GetSystem<EventSystem>() is not null) return;
+            world.AddSystem(layout);
+            world.AddSystem(system);
         }
         world.FrameEnded += Join;
         return system;

@@ -3,8 +3,10 @@ namespace Engine.UI;
 /// <summary>Small helpers for building UI objects in code.</summary>
 public static class UiObjects
 {
-    /// <summary>The object's rectangle, added when it has none yet.</summary>
-    public static RectTransform RectOf(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+    /// <summary>The object's rectangle, added when it has none yet (or made fresh from the stand-in a plain
+    /// object got under a UI parent, as long as no layout has used it).</summary>
+    public static RectTransform RectOf(GameObject go) =>
+        RectTransform.RenewStandIn(go) ?? go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 
     /// <summary>A new UI object under <paramref name="parent"/> with a rectangle of the given size.</summary>
     public static RectTransform Create(string name, Transform? parent, float width = 100f, float height = 100f)

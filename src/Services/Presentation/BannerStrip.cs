@@ -21,9 +21,10 @@ internal sealed class BannerStrip
 
     public static BannerStrip Build(Transform parent, string unitId)
     {
-        var root = UiAdPresenter.Panel("TestBanner " + unitId, parent, Vector2.Zero, new Vector2(1, 0), Color.White);
-        var label = UiAdPresenter.Label("Label", root.Transform, Vector2.Zero, Vector2.One, "Test banner", 28, new Color(0.15f, 0.15f, 0.2f));
-        var strip = new BannerStrip(root, root.GameObject.GetComponent<Image>()!, label);
+        var background = UiKit.Image(parent, "TestBanner " + unitId, UiPlace.Fill(Vector2.Zero, new Vector2(1, 0)), Color.White);
+        var root = background.RectTransform;
+        var label = UiKit.Label(root.Transform, "Label", "Test banner", UiPlace.Whole, UiAdPresenter.Style with { FontSize = 28, TextColor = new Color(0.15f, 0.15f, 0.2f) });
+        var strip = new BannerStrip(root, background, label);
         root.GameObject.SetActive(false);
         return strip;
     }

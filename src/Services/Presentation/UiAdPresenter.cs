@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Services.Mediation;
@@ -89,50 +88,8 @@ public sealed class UiAdPresenter : IAdPresenter
         return true;
     }
 
-    // ---- Building blocks ------------------------------------------------------------------------------
-
-    /// <summary>A rectangle that exactly fills the given anchor box of its parent.</summary>
-    private static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var rt = UiObjects.Create(name, parent, 0, 0);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-        return rt;
-    }
-
-    internal static RectTransform Panel(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Color color, bool raycast = true)
-    {
-        var rt = Box(name, parent, anchorMin, anchorMax);
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Color = color;
-        img.RaycastTarget = raycast;
-        return rt;
-    }
-
-    internal static Text Label(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, string content, float size, Color color,
-        TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
-    {
-        var rt = Box(name, parent, anchorMin, anchorMax);
-        var text = rt.GameObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.FontStyle = style;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    internal static Button MakeButton(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, string caption, float fontSize, Color color)
-    {
-        var rt = Panel(name, parent, anchorMin, anchorMax, color);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = rt.GameObject.GetComponent<Image>();
-        Label("Caption", rt.Transform, Vector2.Zero, Vector2.One, caption, fontSize, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        return button;
-    }
+    /// <summary>The test ads' look: white type, slate buttons with bold white captions.</summary>
+    internal static readonly UiStyle Style = new() { ButtonColor = new Color(0.3f, 0.32f, 0.4f) };
 
     internal static string Money(double usd) => usd.ToString("0.#####", CultureInfo.InvariantCulture);
 }

@@ -33,21 +33,27 @@ internal sealed class UiAdPresenterDriver : Behaviour
 
     public void Build(Transform canvas)
     {
-        adPanel = UiAdPresenter.Panel("TestAd", canvas, Vector2.Zero, Vector2.One, Backdrop);
-        title = UiAdPresenter.Label("Title", adPanel.Transform, new Vector2(0.05f, 0.62f), new Vector2(0.95f, 0.8f), "", TitleSize, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        details = UiAdPresenter.Label("Details", adPanel.Transform, new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.6f), "", DetailsSize, Muted);
-        Countdown = UiAdPresenter.Label("Countdown", adPanel.Transform, new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.4f), "", CountdownSize, Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Close = UiAdPresenter.MakeButton("Close", adPanel.Transform, new Vector2(0.74f, 0.9f), new Vector2(0.97f, 0.98f), "Close", CloseSize, new Color(0.3f, 0.32f, 0.4f));
+        var style = UiAdPresenter.Style;
+        adPanel = UiKit.Image(canvas, "TestAd", UiPlace.Whole, Backdrop).RectTransform;
+        title = UiKit.Label(adPanel.Transform, "Title", "", Box(0.05f, 0.62f, 0.95f, 0.8f), style with { FontSize = TitleSize, FontStyle = FontStyle.Bold });
+        details = UiKit.Label(adPanel.Transform, "Details", "", Box(0.05f, 0.42f, 0.95f, 0.6f), style with { FontSize = DetailsSize, TextColor = Muted });
+        Countdown = UiKit.Label(adPanel.Transform, "Countdown", "", Box(0.05f, 0.25f, 0.95f, 0.4f), style with { FontSize = CountdownSize, TextColor = Accent, FontStyle = FontStyle.Bold });
+        Close = UiKit.Button(adPanel.Transform, "Close", "Close", Box(0.74f, 0.9f, 0.97f, 0.98f), style with { CaptionSize = CloseSize });
         Close.OnClick.AddListener(OnClose);
         adPanel.GameObject.SetActive(false);
 
-        debuggerPanel = UiAdPresenter.Panel("MediationDebugger", canvas, new Vector2(0.04f, 0.08f), new Vector2(0.96f, 0.92f), new Color(0.98f, 0.98f, 1f, 0.98f));
-        UiAdPresenter.Label("Heading", debuggerPanel.Transform, new Vector2(0.05f, 0.88f), new Vector2(0.8f, 0.98f), "Mediation debugger", 40, new Color(0.1f, 0.1f, 0.2f), TextAnchor.MiddleLeft, FontStyle.Bold);
-        debuggerText = UiAdPresenter.Label("Lines", debuggerPanel.Transform, new Vector2(0.05f, 0.05f), new Vector2(0.95f, 0.86f), "", 30, new Color(0.15f, 0.15f, 0.25f), TextAnchor.UpperLeft);
-        DebuggerClose = UiAdPresenter.MakeButton("Close", debuggerPanel.Transform, new Vector2(0.8f, 0.9f), new Vector2(0.97f, 0.98f), "Close", 30, new Color(0.3f, 0.32f, 0.4f));
+        debuggerPanel = UiKit.Image(canvas, "MediationDebugger", Box(0.04f, 0.08f, 0.96f, 0.92f), new Color(0.98f, 0.98f, 1f, 0.98f)).RectTransform;
+        UiKit.Label(debuggerPanel.Transform, "Heading", "Mediation debugger", Box(0.05f, 0.88f, 0.8f, 0.98f),
+            style with { FontSize = 40, TextColor = new Color(0.1f, 0.1f, 0.2f), Alignment = TextAnchor.MiddleLeft, FontStyle = FontStyle.Bold });
+        debuggerText = UiKit.Label(debuggerPanel.Transform, "Lines", "", Box(0.05f, 0.05f, 0.95f, 0.86f),
+            style with { FontSize = 30, TextColor = new Color(0.15f, 0.15f, 0.25f), Alignment = TextAnchor.UpperLeft });
+        DebuggerClose = UiKit.Button(debuggerPanel.Transform, "Close", "Close", Box(0.8f, 0.9f, 0.97f, 0.98f), style with { CaptionSize = 30 });
         DebuggerClose.OnClick.AddListener(CloseDebugger);
         debuggerPanel.GameObject.SetActive(false);
     }
+
+    /// <summary>The box between two corners given as fractions of the parent.</summary>
+    private static UiPlace Box(float x0, float y0, float x1, float y1) => UiPlace.Fill(new Vector2(x0, y0), new Vector2(x1, y1));
 
     public void Begin(AdPresentation presentation)
     {
