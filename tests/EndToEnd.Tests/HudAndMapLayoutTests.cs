@@ -190,5 +190,24 @@ public class HudAndMapLayoutTests
         }
     }
 
+    [Fact]
+    public void After_a_resize_every_panel_ends_at_the_top_of_the_banner()
+    {
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        Assert.True(run.RunUntil(() => run.Viewer.VisibleBanner is not null, 5f), "no banner on screen");
+        var canvas = run.Menus.GetComponent<Canvas>()!;
+        var panel = UiObjects.RectOf(run.InGame.GameObject);
+        foreach (var (w, h) in new[] { (1280, 720), (540, 960), (800, 600), (1080, 2340) })
+        {
+            run.World.Screen.Resize(w, h);
+            run.Step(2);
+            var banner = run.Viewer.VisibleBanner!;
+            Assert.Equal(run.Hub.Mediation.GetAdaptiveBannerHeight(), banner.HeightPixels);
+            Assert.Equal(banner.HeightPixels, BannerInset.BannerPixels());
+            Assert.Equal(banner.HeightPixels, panel.OffsetMin.Y * canvas.ScaleFactor, 2);
+        }
+    }
+
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }
