@@ -13,8 +13,10 @@ public class StorePanelsSceneTests
         run.StartAndWaitForGame();
         var store = run.Menus.GetPanel<StorePanel>()!;
         Assert.NotNull(store);
-        Assert.True(store.ropesList.Count >= PlayerData.SkinCount);
-        Assert.True(store.reelsList.Count >= PlayerData.SkinCount);
+        // The game counts this many owned of each kind as "has every skin": the lists hold exactly that many,
+        // so every item can be won and the box, the offer and the unlock button stop when none is left.
+        Assert.Equal(PlayerData.SkinCount, store.ropesList.Count);
+        Assert.Equal(PlayerData.SkinCount, store.reelsList.Count);
         Assert.All(store.ropesList.storeObjects, o => Assert.True(o.objectType == ObjectType.rope && o.screenshot is not null));
         Assert.All(store.reelsList.storeObjects, o => Assert.True(o.objectType == ObjectType.reel && o.screenshot is not null));
         Assert.Equal(store.ropesList.Count, store.ropeStoreButtons.Count);
