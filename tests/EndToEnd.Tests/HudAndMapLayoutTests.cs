@@ -157,9 +157,13 @@ public class HudAndMapLayoutTests
         var mapCanvas = run.Menus.GetPanel<OverworldPanel>()!.Transform.Parent!.GameObject.GetComponent<CanvasScaler>()!;
         Assert.Equal(match, mapCanvas.Match);
 
-        // The HUD's buttons stay on screen and apart.
+        // The HUD's buttons stay on screen and apart; on a wide screen they are not shrunk with the portrait
+        // reference (a 150-unit button 1/12.8 of the height): each is at least 9 % of the height tall.
         var hud = new[] { run.InGame.restartButton!, run.InGame.skiplevelButton!, run.InGame.shopButton!.GameObject, run.InGame.inGameText!.GameObject }
             .Select(go => (go.Name, Rect: UiObjects.RectOf(go).WorldRect)).ToList();
+        if (wide)
+            foreach (var (name, r) in hud.Take(3))
+                Assert.True(r.Height >= 0.09f * height, $"{name} is {r.Height} px tall on a {width}x{height} screen");
         foreach (var (name, r) in hud)
             Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} at {r} on a {width}x{height} screen");
         for (int i = 0; i < hud.Count; i++)
@@ -183,11 +187,14 @@ public class HudAndMapLayoutTests
         run.Click(run.InGame.shopButton!.GameObject);
         run.StepSeconds(1f);
         var store = run.Menus.GetPanel<StorePanel>()!;
-        foreach (var name in new[] { "Content/Title", "CloseButton", "Content/UnlockRandomButton", "Content/TabBar" })
+        foreach (var name in new[] { "Content/Title", "Content/CloseButton", "Content/UnlockRandomButton", "Content/TabBar", "Content/LayoutBG/Card" })
         {
             var r = UiObjects.RectOf(store.Transform.Find(name)!.GameObject).WorldRect;
             Assert.True(r.Y >= (name.Contains("Unlock") ? banner : 0f) && r.Y + r.Height <= height && r.X >= 0 && r.X + r.Width <= width, $"{name} at {r} on a {width}x{height} screen");
         }
+        // The close button sits on the sheet of skins, whatever the shape.
+        var sheet = UiObjects.RectOf(store.Transform.Find("Content/LayoutBG/Card")!.GameObject).WorldRect;
+        Assert.True(sheet.Overlaps(UiObjects.RectOf(store.Transform.Find("Content/CloseButton")!.GameObject).WorldRect), $"the close button is off the sheet at {sheet} on a {width}x{height} screen");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game;
 
 namespace EndToEnd.Tests;
@@ -49,15 +50,34 @@ public class StorePanelsSceneTests
         Assert.Equal(GameState.pause, run.Game.gameState);
         run.StepSeconds(1f);
 
+        // The open tab is drawn in the buttons' colour, the other muted.
+        var look = store.Transform.Find("Content/TabBar")!.GameObject.GetComponent<Content.StoreTabLook>()!;
+        Assert.Equal(look.active.R, Face(store.ropesButton!).R);
         run.Click(store.reelsButton!.GameObject);
         Assert.Equal(ShowStores.reel, store.show);
+        run.Step();
+        Assert.Equal(look.active.R, Face(store.reelsButton!).R);
+        Assert.Equal(look.inactive.R, Face(store.ropesButton!).R);
+
+        // The skin in use wears the selection frame, and only it: a won reel is selected, then the plain one.
+        store.UnlockRandomReel();
+        int won = DataManager.Instance.GetCurrentReel();
+        run.Step();
+        Assert.Equal(new[] { won }, Selected(store.reelStoreButtons));
+        Assert.Equal(new[] { 0 }, Selected(store.ropeStoreButtons));
         run.Click(store.reelStoreButtons[0].GameObject);
         Assert.Equal(0, DataManager.Instance.GetCurrentReel());
+        Assert.Equal(new[] { 0 }, Selected(store.reelStoreButtons));
 
-        run.Click(store.Transform.Find("CloseButton")?.GameObject ?? throw new InvalidOperationException("no close button"));
+        run.Click(store.Transform.Find("Content/CloseButton")?.GameObject ?? throw new InvalidOperationException("no close button"));
         Assert.False(store.IsOpen);
         Assert.Equal(GameState.play, run.Game.gameState);
     }
+
+    private static Color Face(Button tab) => tab.GetComponent<Image>()!.Color;
+
+    private static int[] Selected(List<StoreButton> tiles) =>
+        tiles.Where(t => t.Transform.Find("Selected")!.GameObject.ActiveSelf).Select(t => t.index).ToArray();
 
     [Fact]
     public void The_first_win_fills_a_third_of_the_box_and_then_shows_Next()
