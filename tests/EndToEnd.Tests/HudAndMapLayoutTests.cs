@@ -130,6 +130,37 @@ public class HudAndMapLayoutTests
         Assert.Contains(EventSystem.Current!.DrawList, g => g.GameObject == run.InGame.restartButton);
     }
 
+    [Fact]
+    public void The_level_map_tells_completed_levels_from_the_one_to_play_and_those_ahead()
+    {
+        using var run = new ProgramRun();
+        Directory.CreateDirectory(Path.Combine(run.DataDir, "Tavo"));
+        File.WriteAllText(Path.Combine(run.DataDir, "Tavo", "BypassRemotes.json"),
+            "{\"remotes\":{\"overworld_on_off\":\"1\",\"watchandget_interval\":\"0\",\"instantoffer_interval\":\"0\"}}");
+        File.WriteAllText(Path.Combine(run.DataDir, "playerData.json"), "{\"level\":4}");
+        run.Start();
+        Assert.True(run.RunUntil(() => MenuManager.HasInstance && run.Menus.GetPanel<OverworldPanel>() is { IsOpen: true }
+            && TavoSdk.TavoCore.instance.Alive() && TavoSdk.TavoCore.instance!.loadingScreen is null), "the map did not open");
+        run.StepSeconds(3f);
+        var map = run.Menus.GetPanel<OverworldPanel>()!;
+        var labels = map.Transform.Find("NodeLabels")!.GameObject.GetComponent<MapNodeLabels>()!;
+        var nodes = OverworldController.Instance!.levelNodes;
+
+        // Levels 1-3 are done, level 4 is to play, the rest lie ahead: three looks, the number on each.
+        for (int i = 0; i < 6; i++)
+        {
+            var badge = labels.BadgeOf(i)!;
+            var expected = i < 3 ? labels.done : i == 3 ? labels.current : labels.locked;
+            Assert.True(badge.GameObject.ActiveInHierarchy, $"the badge of level {i + 1} is hidden");
+            Assert.Equal(expected, badge.Color);
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), badge.GetComponentInChildren<Text>()!.Content.TrimStart('0'));
+        }
+        Assert.True(labels.BadgeOf(3)!.Transform.LocalScale.X > labels.BadgeOf(2)!.Transform.LocalScale.X, "the level to play is not the larger badge");
+        Assert.Equal(labels.current, nodes[3].activeSurface!.Color);
+        Assert.Equal(labels.done, nodes[1].activeSurface!.Color);
+        Assert.Equal(labels.locked, nodes[5].activeSurface!.Color);
+    }
+
     public static TheoryData<int, int, float, bool> Sizes => new()
     {
         { 800, 600, 1f, true },      // wide: the canvas matches the height, the store's title stays on screen
