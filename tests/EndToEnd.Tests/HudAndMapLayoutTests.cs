@@ -87,9 +87,7 @@ public class HudAndMapLayoutTests
     public void The_level_map_is_drawn_and_pressed_above_the_panels_that_stay_open_under_it()
     {
         using var run = new ProgramRun();
-        Directory.CreateDirectory(Path.Combine(run.DataDir, "Tavo"));
-        File.WriteAllText(Path.Combine(run.DataDir, "Tavo", "BypassRemotes.json"),
-            "{\"remotes\":{\"overworld_on_off\":\"1\",\"watchandget_interval\":\"0\",\"instantoffer_interval\":\"0\"}}");
+        MapSwitchOn(run);
         run.Start();
         // With the map switch on the game opens on the map.
         Assert.True(run.RunUntil(() => TavoSdk.TavoCore.instance.Alive() && TavoSdk.TavoCore.instance!.loadingScreen is null
@@ -134,9 +132,7 @@ public class HudAndMapLayoutTests
     public void The_level_map_tells_completed_levels_from_the_one_to_play_and_those_ahead()
     {
         using var run = new ProgramRun();
-        Directory.CreateDirectory(Path.Combine(run.DataDir, "Tavo"));
-        File.WriteAllText(Path.Combine(run.DataDir, "Tavo", "BypassRemotes.json"),
-            "{\"remotes\":{\"overworld_on_off\":\"1\",\"watchandget_interval\":\"0\",\"instantoffer_interval\":\"0\"}}");
+        MapSwitchOn(run);
         File.WriteAllText(Path.Combine(run.DataDir, "playerData.json"), "{\"level\":4}");
         run.Start();
         Assert.True(run.RunUntil(() => MenuManager.HasInstance && run.Menus.GetPanel<OverworldPanel>() is { IsOpen: true }
@@ -245,6 +241,14 @@ public class HudAndMapLayoutTests
             Assert.Equal(banner.HeightPixels, BannerInset.BannerPixels());
             Assert.Equal(banner.HeightPixels, panel.OffsetMin.Y * canvas.ScaleFactor, 2);
         }
+    }
+
+    // The level map's remote switch on, the reward panels off.
+    private static void MapSwitchOn(ProgramRun run)
+    {
+        Directory.CreateDirectory(Path.Combine(run.DataDir, "Tavo"));
+        File.WriteAllText(Path.Combine(run.DataDir, "Tavo", "BypassRemotes.json"),
+            "{\"remotes\":{\"overworld_on_off\":\"1\",\"watchandget_interval\":\"0\",\"instantoffer_interval\":\"0\"}}");
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
