@@ -2,7 +2,7 @@
 """Draws the UI pictures of the game into Resources/UI/: the title screen's picture (title_art.png), the pointing hand of the tutorial hints (hand.png,
 tip at the bottom centre), the rounded shapes the buttons and cards are cut from (button.png, card.png,
 pill.png: white, tinted by the UI, drawn nine-sliced; ring.png, the selection frame) and the white icons (restart,
-skip, video, skins, close, play, locate, check). Every shape is a signed distance field, so edges are smooth at any size. Standard library only.
+skip, video, skins, close, play, locate, check, offline). Every shape is a signed distance field, so edges are smooth at any size. Standard library only.
 Run from anywhere: python3 assets/ArtTools/generate_ui.py"""
 import math
 import os
@@ -178,6 +178,19 @@ def check(u, v):
     return min(capsule(u, v, 0.22, 0.52, 0.42, 0.72, 0.085), capsule(u, v, 0.42, 0.72, 0.8, 0.3, 0.085))
 
 
+def offline(u, v):
+    """A signal fan (a dot and two arcs) struck through: no connection."""
+    r = math.hypot(u - 0.5, v - 0.78)
+    a = math.atan2(v - 0.78, u - 0.5)
+    fan = -math.radians(130) < a < -math.radians(50)
+    arcs = min(abs(r - 0.3) - 0.05, abs(r - 0.55) - 0.05)
+    arcs = arcs if fan else max(arcs, 0.05)
+    dot = circle(u, v, 0.5, 0.78, 0.08)
+    strike = capsule(u, v, 0.18, 0.18, 0.82, 0.86, 0.055)
+    gap = capsule(u, v, 0.18, 0.18, 0.82, 0.86, 0.09)
+    return min(max(min(arcs, dot), -gap), strike)
+
+
 def play(u, v):
     return polygon(u, v, [(0.3, 0.2), (0.82, 0.5), (0.3, 0.8)]) - 0.03
 
@@ -278,6 +291,7 @@ PICTURES = [
     ("icon_play", 128, icon(play)),
     ("icon_locate", 128, icon(locate)),
     ("icon_check", 128, icon(check)),
+    ("icon_offline", 128, icon(offline)),
 ]
 
 
