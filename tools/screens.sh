@@ -204,7 +204,7 @@ SCRIPT
 # Scenarios run again in a window resized while it runs (after the banner is up), into resized-<size>/:
 # the window starts at the other size and is resized to <size> once the script's marker shot is written.
 RESIZED_AT=150
-RESIZED=(${ONLY_RESIZED-play lost store_selected box offer map_progress offline console})
+RESIZED=(${ONLY_RESIZED-play lost store_selected box offer map_progress offline})
 
 SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console loading store_selected map_progress})
 

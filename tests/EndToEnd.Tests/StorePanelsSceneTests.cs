@@ -94,4 +94,31 @@ public class StorePanelsSceneTests
         Assert.True(run.EndGame.nextButton.ActiveInHierarchy);
         Assert.False(box.collectButton!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_collected_box_opens_its_lid_and_the_won_skin_rises_out_of_it()
+    {
+        using var run = new ProgramRun();
+        Directory.CreateDirectory(Path.Combine(run.DataDir, "Tavo"));
+        File.WriteAllText(Path.Combine(run.DataDir, "Tavo", "BypassRemotes.json"), "{\"remotes\":{\"watchandget_interval\":\"1\",\"instantoffer_interval\":\"0\"}}");
+        run.StartAndWaitForGame();
+        run.Tap(Key.RightArrow);
+        var box = run.Menus.GetPanel<WatchAndGetPanel>()!;
+        Assert.True(run.RunUntil(() => box.collectButton!.ActiveInHierarchy, 5f), "the full box shows no Collect");
+        var reward = box.reward!;
+        var lid = UiObjects.RectOf(reward.Transform.Find("Lid")!.GameObject);
+        var prize = box.rewardImage!.RectTransform;
+        var lidAt = lid.AnchoredPosition;
+        var prizeAt = prize.AnchoredPosition;
+
+        run.Click(box.collectButton!);
+        Assert.True(run.RunUntil(() => reward.ActiveInHierarchy, 5f), "the reward never showed");
+        // Just after it shows the skin is still in the box; then the lid is off and the skin is in its place.
+        Assert.True(prize.AnchoredPosition.Y < prizeAt.Y - 50f && prize.Transform.LocalScale.X < 0.6f, $"the skin starts at {prize.AnchoredPosition}");
+        run.StepSeconds(1f);
+        Assert.True(lid.AnchoredPosition.Y > lidAt.Y + 200f, $"the lid stayed at {lid.AnchoredPosition}");
+        Assert.Equal(prizeAt, prize.AnchoredPosition);
+        Assert.Equal(1f, prize.Transform.LocalScale.X, 3);
+        Assert.True(box.rewardImage.Enabled && box.rewardImage.Sprite is not null, "no skin was shown");
+    }
 }

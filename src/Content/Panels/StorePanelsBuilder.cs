@@ -212,7 +212,16 @@ public static class StorePanelsBuilder
         At(reward, 0f, PanelKit.EndLayout.Box);
         box.reward = reward.GameObject;
         PanelKit.Label(reward.GameObject, "RewardText", "New skin!", new Vector2(0.5f, 0.9f), 72f, PanelKit.Ink, bold: true);
-        box.rewardImage = Picture(reward.GameObject, "RewardImage", null, new Vector2(0.5f, 0.45f), 320f);
+        // The opened box: a glow, the box at the bottom with its lid, and the won skin above it.
+        var glow = PanelKit.Pill(reward.GameObject, "Glow", new Vector2(0.5f, 0.5f), new Vector2(380f, 380f), new Color(1f, 0.85f, 0.3f, 0.3f));
+        PanelKit.Round(glow, PanelKit.PillShape, 380f / 94f);
+        var opened = BoxPicture(reward.GameObject);
+        box.rewardImage = Picture(reward.GameObject, "RewardImage", null, new Vector2(0.5f, 0.55f), 280f);
+        var opening = reward.GameObject.AddComponent<BoxOpening>();
+        opening.body = opened.body;
+        opening.lid = opened.lid;
+        opening.prize = box.rewardImage.RectTransform;
+        opening.glow = glow;
         reward.GameObject.SetActive(false);
 
         box.collectButton = Button(box.GameObject, "CollectButton", "Collect", Centre, new Vector2(520f, 170f), box.OnCollectButtonPressed, ClaimColor, "icon_video");
@@ -221,6 +230,23 @@ public static class StorePanelsBuilder
         box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", Centre, new Vector2(380f, 110f), box.OnNoThanksButtonPressed, PanelKit.Neutral);
         At(UiObjects.RectOf(box.watchAndGetNextButton), 0f, PanelKit.EndLayout.Dismiss);
         box.watchAndGetNextButton.SetActive(false);
+    }
+
+    // The mystery box drawn in the box picture's colours, as a body with its ribbon and a separate lid.
+    private static (RectTransform body, RectTransform lid) BoxPicture(GameObject parent)
+    {
+        var purple = new Color(0.5f, 0.27f, 0.75f);
+        var lidPurple = new Color(0.6f, 0.36f, 0.85f);
+        var ribbon = new Color(0.98f, 0.8f, 0.2f);
+        var body = PanelKit.Pill(parent, "OpenBox", new Vector2(0.5f, 0.14f), new Vector2(250f, 150f), purple);
+        PanelKit.Round(body, PanelKit.ButtonShape, 0.3f);
+        var bodyRibbon = PanelKit.Pill(body.GameObject, "Ribbon", new Vector2(0.5f, 0.5f), new Vector2(44f, 150f), ribbon);
+        var lid = PanelKit.Pill(parent, "Lid", new Vector2(0.5f, 0.14f), new Vector2(290f, 56f), lidPurple);
+        PanelKit.Round(lid, PanelKit.ButtonShape, 0.2f);
+        lid.RectTransform.AnchoredPosition = new Vector2(0f, 100f);
+        var lidRibbon = PanelKit.Pill(lid.GameObject, "Ribbon", new Vector2(0.5f, 0.5f), new Vector2(44f, 56f), ribbon);
+        bodyRibbon.Sprite = lidRibbon.Sprite = null;
+        return (body.RectTransform, lid.RectTransform);
     }
 
     // ---- Instant offer ----------------------------------------------------------------------------
@@ -232,7 +258,7 @@ public static class StorePanelsBuilder
     {
         var offer = Panel<InstantOfferPanel>(menus, "InstantOfferPanel", parent);
         offer.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.16f, 0.94f);
-        At(PanelKit.Outlined(PanelKit.Label(offer.GameObject, "Title", "Open a gift!", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 640f);
+        At(PanelKit.Outlined(PanelKit.Label(offer.GameObject, "Title", "Open a gift!", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 600f);
 
         var godRay = UiObjects.Create("GodRay", offer.Transform, 700f, 700f);
         At(godRay, 0f, OfferReward);
