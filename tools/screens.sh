@@ -14,7 +14,7 @@ cd "$(dirname "${BASH_SOURCE[0]}")/.."
 ROOT="$(pwd)"
 OUT="${OUT:-$ROOT/artifacts/screens}"
 SIZES="${SIZES:-540x960 1280x720}"
-JOBS="${JOBS:-4}"
+JOBS="${JOBS:-$(( $(nproc) / 2 > 4 ? $(nproc) / 2 : 4 ))}"
 APP="${APP:-$(ls "$ROOT"/artifacts/bin/App/debug/BeltsAndBuckles "$ROOT"/artifacts/bin/App/release/BeltsAndBuckles 2>/dev/null | head -n1)}"
 if [ -z "$APP" ] || [ ! -x "$APP" ]; then
   echo "screens: the App is not built (dotnet build BeltsAndBuckles.slnx)" >&2
