@@ -157,6 +157,29 @@ public class HudAndMapLayoutTests
         Assert.Equal(labels.locked, nodes[5].activeSurface!.Color);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_debug_button_rests_clear_of_the_end_panel_the_box_and_the_HUD(int width, int height)
+    {
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        run.World.Screen.Resize(width, height);
+        run.StepSeconds(2f);
+        var open = GameObject.FindObjectsOfType<Button>().First(b => b.GameObject.Name == "OpenButton");
+        var hud = new[] { run.InGame.restartButton!, run.InGame.skiplevelButton!, run.InGame.shopButton!.GameObject, run.InGame.inGameText!.GameObject };
+
+        // Won: the end panel's card with the box counting up in it, then the full box with Collect.
+        run.Tap(Key.RightArrow);
+        run.StepSeconds(2.5f);
+        var rest = UiObjects.RectOf(open.GameObject).WorldRect;
+        Assert.True(rest.X >= 0 && rest.Y >= 0 && rest.X + rest.Width <= width && rest.Y + rest.Height <= height, $"the debug button is off screen at {rest}");
+        var card = UiObjects.RectOf(run.EndGame.Transform.Find("Card")!.GameObject).WorldRect;
+        Assert.False(rest.Overlaps(card), $"the debug button at {rest} covers the end panel's card at {card} on a {width}x{height} screen");
+        foreach (var go in hud)
+            Assert.False(rest.Overlaps(UiObjects.RectOf(go).WorldRect), $"the debug button at {rest} covers {go.Name} on a {width}x{height} screen");
+    }
+
     public static TheoryData<int, int, float, bool> Sizes => new()
     {
         { 800, 600, 1f, true },      // wide: the canvas matches the height, the store's title stays on screen
