@@ -103,6 +103,7 @@ scenario_box() { # the mystery box full at the first win, its video (a rewarded 
 340 button CollectButton
 380 shot SHOT/15-rewarded-ad.png
 480 button Close
+488 shot SHOT/16a-mystery-box-opening.png
 560 shot SHOT/16-mystery-box-reward.png
 SCRIPT
   echo 570 > "$d/frames"; echo "--debug" > "$d/args"

@@ -212,11 +212,12 @@ public static class StorePanelsBuilder
         At(reward, 0f, PanelKit.EndLayout.Box);
         box.reward = reward.GameObject;
         PanelKit.Label(reward.GameObject, "RewardText", "New skin!", new Vector2(0.5f, 0.9f), 72f, PanelKit.Ink, bold: true);
-        // The opened box: a glow, the box at the bottom with its lid, and the won skin above it.
+        // The opened box: a glow, the won skin, and the box at the bottom with its lid.
         var glow = PanelKit.Pill(reward.GameObject, "Glow", new Vector2(0.5f, 0.5f), new Vector2(380f, 380f), new Color(1f, 0.85f, 0.3f, 0.3f));
         PanelKit.Round(glow, PanelKit.PillShape, 380f / 94f);
-        var opened = BoxPicture(reward.GameObject);
+        // The skin is drawn before the box, so it comes out from inside it.
         box.rewardImage = Picture(reward.GameObject, "RewardImage", null, new Vector2(0.5f, 0.55f), 280f);
+        var opened = BoxPicture(reward.GameObject);
         var opening = reward.GameObject.AddComponent<BoxOpening>();
         opening.body = opened.body;
         opening.lid = opened.lid;
