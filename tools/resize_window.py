@@ -3,10 +3,13 @@
 
 Used by screens.sh to photograph the game at a window size other than its start-up size: the App opens at its
 default size and is resized from outside, as a player dragging the window's corner would.
-Usage: resize_window.py NAME WIDTH HEIGHT [TIMEOUT_SECONDS]
+With AFTER_FILE it first waits (within the same timeout) until that file exists, so a running window can be
+resized at a known moment (screens.sh: once a marker screenshot is written).
+Usage: resize_window.py NAME WIDTH HEIGHT [TIMEOUT_SECONDS] [AFTER_FILE]
 """
 import ctypes
 import ctypes.util
+import os
 import sys
 import time
 
@@ -16,6 +19,13 @@ def main() -> int:
         return 2
     name, width, height = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
     timeout = float(sys.argv[4]) if len(sys.argv) > 4 else 60.0
+    after = sys.argv[5] if len(sys.argv) > 5 else None
+    deadline = time.monotonic() + timeout
+    while after and not os.path.exists(after):
+        if time.monotonic() > deadline:
+            print(f"resize_window: '{after}' did not appear within {timeout:g} s", file=sys.stderr)
+            return 1
+        time.sleep(0.02)
     path = ctypes.util.find_library("X11")
     if not path:
         print("resize_window: libX11 not found", file=sys.stderr)
@@ -60,7 +70,6 @@ def main() -> int:
                 x.XFree(children)
         return None
 
-    deadline = time.monotonic() + timeout
     try:
         while time.monotonic() < deadline:
             window = find(x.XDefaultRootWindow(display))

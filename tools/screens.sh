@@ -14,7 +14,7 @@ cd "$(dirname "${BASH_SOURCE[0]}")/.."
 ROOT="$(pwd)"
 OUT="${OUT:-$ROOT/artifacts/screens}"
 SIZES="${SIZES:-540x960 1280x720}"
-JOBS="${JOBS:-4}"
+JOBS="${JOBS:-$(( $(nproc) / 2 > 4 ? $(nproc) / 2 : 4 ))}"
 APP="${APP:-$(ls "$ROOT"/artifacts/bin/App/debug/BeltsAndBuckles "$ROOT"/artifacts/bin/App/release/BeltsAndBuckles 2>/dev/null | head -n1)}"
 if [ -z "$APP" ] || [ ! -x "$APP" ]; then
   echo "screens: the App is not built (dotnet build BeltsAndBuckles.slnx)" >&2
@@ -103,6 +103,7 @@ scenario_box() { # the mystery box full at the first win, its video (a rewarded 
 340 button CollectButton
 380 shot SHOT/15-rewarded-ad.png
 480 button Close
+488 shot SHOT/16a-mystery-box-opening.png
 560 shot SHOT/16-mystery-box-reward.png
 SCRIPT
   echo 570 > "$d/frames"; echo "--debug" > "$d/args"
@@ -167,23 +168,74 @@ SCRIPT
   echo 270 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
-SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console})
+# ---- Title, store and map states, and screens after a running window is resized --------------------------
+
+scenario_loading() { # the start-up screens as the title screen: scene 0, then the loading screen's caption cycling
+  local d=$1
+  cat > "$d/script.txt" <<SCRIPT
+4 shot SHOT/23-title-starting.png
+24 shot SHOT/24-loading-screen-a.png
+52 shot SHOT/25-loading-screen-b.png
+SCRIPT
+  echo 60 > "$d/frames"
+}
+
+scenario_store_selected() { # the store with a skin of each kind won and selected
+  local d=$1
+  echo '{"level":4,"ropeIndex":3,"reelIndex":2,"ropes":[0,3,5],"reels":[0,2]}' > "$d/player.json"
+  cat > "$d/script.txt" <<SCRIPT
+200 button ShopButton
+300 shot SHOT/26-store-selected-rope.png
+310 button ReelsTab
+420 shot SHOT/27-store-selected-reel.png
+SCRIPT
+  echo 430 > "$d/frames"
+}
+
+scenario_map_progress() { # the level map with the first eight levels completed
+  local d=$1
+  echo '{ "remotes": { "overworld_on_off": "1", "watchandget_interval": "0", "instantoffer_interval": "0" } }' > "$d/bypass.json"
+  echo '{"level":9}' > "$d/player.json"
+  cat > "$d/script.txt" <<SCRIPT
+200 shot SHOT/28-level-map-progress.png
+SCRIPT
+  echo 210 > "$d/frames"
+}
+
+# Scenarios run again in a window resized while it runs (after the banner is up), into resized-<size>/:
+# the window starts at the other size and is resized to <size> once the script's marker shot is written.
+RESIZED_AT=150
+RESIZED=(${ONLY_RESIZED-play lost store_selected box offer map_progress offline})
+
+SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console loading store_selected map_progress})
 
 # ---- Running ------------------------------------------------------------------------------------------------
 
-run_one() { # scenario width height display
-  local name=$1 w=$2 h=$3 display=$4
-  local d="$WORK/$name-${w}x$h" shots="$OUT/${w}x$h"
+run_one() { # scenario width height display [resized]
+  local name=$1 w=$2 h=$3 display=$4 live=${5:-}
+  local d="$WORK/$name-${w}x$h${live:+-resized}" shots="$OUT/${live:+resized-}${w}x$h"
   mkdir -p "$d/data/Tavo" "$shots"
   "scenario_$name" "$d" "$w" "$h"
   sed -i "s#SHOT/#$shots/#g" "$d/script.txt"
   [ -f "$d/services.json" ] && cp "$d/services.json" "$d/data/services.json"
   [ -f "$d/bypass.json" ] && cp "$d/bypass.json" "$d/data/Tavo/BypassRemotes.json"
+  [ -f "$d/player.json" ] && cp "$d/player.json" "$d/data/playerData.json"
   local args=""; [ -f "$d/args" ] && args="$(cat "$d/args")"
   # The App opens at its start-up size (540x960); another size is set from outside, as a player resizing
   # the window would, before the first picture is taken.
   local resize="true"
   [ "${w}x$h" != "540x960" ] && resize="python3 '$ROOT/tools/resize_window.py' 'Belts' $w $h 60"
+  if [ -n "$live" ]; then
+    # Resized while it runs: it starts at the other size; once the marker shot is written (the game and its
+    # banner are up) the window takes the size wanted. Shots before the resize are left out.
+    local marker="$d/marker.png" ow=1280 oh=720
+    [ "${w}x$h" != "540x960" ] && ow=540 oh=960
+    { grep -v '^#' "$d/script.txt" | awk -v at=$((RESIZED_AT + 40)) '$2 != "shot" || $1 >= at'; echo "$RESIZED_AT shot $marker"; } \
+      | sort -n -s -k1,1 > "$d/script.sorted" && mv "$d/script.sorted" "$d/script.txt"
+    resize="true"
+    [ "${ow}x$oh" != "540x960" ] && resize="python3 '$ROOT/tools/resize_window.py' 'Belts' $ow $oh 60"
+    resize="$resize && python3 '$ROOT/tools/resize_window.py' 'Belts' $w $h 120 '$marker'"
+  fi
   # Each run gets its own display number (parallel runs of xvfb-run -a can pick the same one); a run whose
   # window could not reach its display is tried again on another, after a pause.
   local rc attempt
@@ -198,22 +250,26 @@ run_one() { # scenario width height display
     sleep $((attempt * 2))
   done
   cp "$d/log.txt" "$shots/$name.log"
-  if [ "$rc" -ne 0 ]; then echo "screens: $name at ${w}x$h FAILED (exit $rc), see $shots/$name.log"; return 1; fi
-  echo "screens: $name at ${w}x$h done"
+  if [ "$rc" -ne 0 ]; then echo "screens: $name at ${w}x$h${live:+ (resized)} FAILED (exit $rc), see $shots/$name.log"; return 1; fi
+  echo "screens: $name at ${w}x$h${live:+ (resized)} done"
 }
 
 rm -rf "$OUT"; mkdir -p "$OUT"
 status=0
 pids=()
 display=$((300 + RANDOM % 300))
+runs=()
 for size in $SIZES; do
+  for s in "${SCENARIOS[@]}"; do runs+=("$s $size"); done
+  for s in "${RESIZED[@]}"; do runs+=("$s $size resized"); done
+done
+for run in "${runs[@]}"; do
+  read -r s size live <<<"$run"
   w=${size%x*}; h=${size#*x}
-  for s in "${SCENARIOS[@]}"; do
-    run_one "$s" "$w" "$h" "$display" &
-    display=$((display + 5))
-    pids+=($!)
-    if [ "${#pids[@]}" -ge "$JOBS" ]; then wait "${pids[0]}" || status=1; pids=("${pids[@]:1}"); fi
-  done
+  run_one "$s" "$w" "$h" "$display" $live &
+  display=$((display + 5))
+  pids+=($!)
+  if [ "${#pids[@]}" -ge "$JOBS" ]; then wait "${pids[0]}" || status=1; pids=("${pids[@]:1}"); fi
 done
 for p in "${pids[@]}"; do wait "$p" || status=1; done
 
@@ -221,11 +277,15 @@ for p in "${pids[@]}"; do wait "$p" || status=1; done
 for script in "$WORK"/*/script.txt; do
   [ -e "$script" ] || continue
   for shot in $(awk '$2 == "shot" { print $3 }' "$script"); do
+    case "$shot" in */marker.png) continue ;; esac
     [ -s "$shot" ] || echo "screens: missing picture $shot (see the log beside it)"
   done
 done
 for size in $SIZES; do
-  count=$(ls "$OUT/$size"/*.png 2>/dev/null | wc -l)
-  echo "screens: $size: $count pictures in $OUT/$size"
+  for folder in "$size" "resized-$size"; do
+    [ -d "$OUT/$folder" ] || continue
+    count=$(ls "$OUT/$folder"/*.png 2>/dev/null | wc -l)
+    echo "screens: $folder: $count pictures in $OUT/$folder"
+  done
 done
 exit "$status"

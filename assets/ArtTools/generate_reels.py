@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
-"""Draws the belt skin pictures: the reel skins (Resources/Reels/reel_1.png .. reel_9.png), a belt reel seen
+"""Draws the belt skin pictures: the reel skins (Resources/Reels/reel_1.png .. reel_8.png), a belt reel seen
 from the side with its own colours and face pattern, and the rope skins' swatches (Resources/Ropes/rope_0.png ..
-rope_9.png), a coil of belt strap in the rope's colour. Standard library only."""
+rope_8.png), a coil of belt strap in the rope's colour. Standard library only."""
 import math
 import os
 import sys
@@ -21,7 +21,6 @@ REELS = [
     ((20, 70, 70), (40, 200, 190), (10, 60, 60), "checker"),
     ((90, 30, 40), (250, 120, 150), (255, 255, 255), "heart"),
     ((50, 50, 50), (200, 200, 205), (60, 60, 70), "bolts"),
-    ((10, 10, 10), (30, 30, 30), (255, 120, 0), "flame"),
 ]
 
 
@@ -82,7 +81,7 @@ def draw(rim, face, accent, kind):
     return px
 
 
-ROPES = ["#D03A2C", "#2C6FD0", "#2FA84F", "#E0A020", "#8A3FC8", "#E05A9A", "#20B0B0", "#404048", "#F06A10", "#F2F2F2"]
+ROPES = ["#D03A2C", "#2C6FD0", "#2FA84F", "#E0A020", "#8A3FC8", "#E05A9A", "#20B0B0", "#404048", "#F06A10"]
 
 
 def hex_rgb(h):

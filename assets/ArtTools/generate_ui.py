@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
-"""Draws the UI pictures of the game into Resources/UI/: the pointing hand of the tutorial hints (hand.png,
+"""Draws the UI pictures of the game into Resources/UI/: the title screen's picture (title_art.png), the pointing hand of the tutorial hints (hand.png,
 tip at the bottom centre), the rounded shapes the buttons and cards are cut from (button.png, card.png,
-pill.png: white, tinted by the UI, drawn nine-sliced) and the white icons (restart, skip, video, skins, close,
-play, locate). Every shape is a signed distance field, so edges are smooth at any size. Standard library only.
+pill.png: white, tinted by the UI, drawn nine-sliced; ring.png, the selection frame) and the white icons (restart,
+skip, video, skins, close, play, locate, check, offline). Every shape is a signed distance field, so edges are smooth at any size. Standard library only.
 Run from anywhere: python3 assets/ArtTools/generate_ui.py"""
 import math
 import os
@@ -126,6 +126,14 @@ def rounded(radius, gradient):
     return shade
 
 
+def ring(radius, width):
+    """A rounded outline (the selection frame), white, drawn nine-sliced like the shapes."""
+    def shade(u, v, px):
+        d = round_box(u, v, 0.5, 0.5, 0.5 - px, 0.5 - px, radius)
+        return (1.0, 1.0, 1.0, cover(max(d, -d - width), px))
+    return shade
+
+
 def icon(field):
     def shade(u, v, px):
         return (1.0, 1.0, 1.0, cover(field(u, v), px))
@@ -166,6 +174,23 @@ def close(u, v):
     return min(capsule(u, v, 0.27, 0.27, 0.73, 0.73, 0.08), capsule(u, v, 0.73, 0.27, 0.27, 0.73, 0.08))
 
 
+def check(u, v):
+    return min(capsule(u, v, 0.22, 0.52, 0.42, 0.72, 0.085), capsule(u, v, 0.42, 0.72, 0.8, 0.3, 0.085))
+
+
+def offline(u, v):
+    """A signal fan (a dot and two arcs) struck through: no connection."""
+    r = math.hypot(u - 0.5, v - 0.78)
+    a = math.atan2(v - 0.78, u - 0.5)
+    fan = -math.radians(130) < a < -math.radians(50)
+    arcs = min(abs(r - 0.3) - 0.05, abs(r - 0.55) - 0.05)
+    arcs = arcs if fan else max(arcs, 0.05)
+    dot = circle(u, v, 0.5, 0.78, 0.08)
+    strike = capsule(u, v, 0.18, 0.18, 0.82, 0.86, 0.055)
+    gap = capsule(u, v, 0.18, 0.18, 0.82, 0.86, 0.09)
+    return min(max(min(arcs, dot), -gap), strike)
+
+
 def play(u, v):
     return polygon(u, v, [(0.3, 0.2), (0.82, 0.5), (0.3, 0.8)]) - 0.03
 
@@ -195,12 +220,69 @@ def logo(u, v, px):
     return col
 
 
+def title_art(u, v, px):
+    """The title screen's picture: the game's red car from the side on a strip of road, a rider in its window
+    held by a belt across the chest, fastened in a buckle at the hip."""
+    col = (0.0, 0.0, 0.0, 0.0)
+    ink = (0.14, 0.15, 0.22)
+    # Shadow and road strip.
+    col = over((0.0, 0.0, 0.0, cover(math.hypot((u - 0.5) / 0.44, (v - 0.8) / 0.05) - 1.0, px) * 0.3), col)
+    # The body: a low rounded box, a cabin on top.
+    body = round_box(u, v, 0.5, 0.62, 0.42, 0.12, 0.08)
+    cabin = polygon(u, v, [(0.24, 0.52), (0.34, 0.3), (0.66, 0.3), (0.8, 0.52)])
+    shell = min(body, cabin - 0.03)
+    col = over((*ink, cover(shell - 0.012, px)), col)
+    red = (0.9, 0.22, 0.2)
+    col = over((*red, cover(shell, px)), col)
+    # A lighter band along the top of the body and a dark sill.
+    col = over((1.0, 0.45, 0.4, cover(max(shell, abs(v - 0.53) - 0.012), px) * 0.8), col)
+    col = over((0.6, 0.1, 0.1, cover(max(body, -(v - 0.69)), px) * 0.9), col)
+    # Windows, split by the pillar.
+    window = polygon(u, v, [(0.3, 0.5), (0.37, 0.34), (0.63, 0.34), (0.74, 0.5)])
+    glass = (0.78, 0.9, 1.0)
+    col = over((*glass, cover(window, px)), col)
+    # The rider behind the window: head and shoulders.
+    head = circle(u, v, 0.52, 0.39, 0.045)
+    torso = round_box(u, v, 0.52, 0.5, 0.07, 0.07, 0.05)
+    rider = max(min(head, torso), window)
+    col = over((1.0, 0.84, 0.68, cover(max(head, window), px)), col)
+    col = over((0.25, 0.55, 0.95, cover(max(torso, window), px)), col)
+    col = over((*ink, cover(max(circle(u, v, 0.535, 0.385, 0.008), window), px)), col)
+    _ = rider
+    # The belt across the chest, from the right shoulder to the left hip, and the buckle.
+    strap = capsule(u, v, 0.575, 0.44, 0.475, 0.535, 0.014)
+    col = over((0.82, 0.2, 0.16, cover(max(strap, window - 0.02), px)), col)
+    buckle = round_box(u, v, 0.47, 0.54, 0.026, 0.018, 0.008)
+    col = over((*ink, cover(buckle - 0.006, px)), col)
+    col = over((0.86, 0.88, 0.92, cover(buckle, px)), col)
+    col = over((0.9, 0.24, 0.22, cover(round_box(u, v, 0.47, 0.54, 0.012, 0.008, 0.004), px)), col)
+    pillar = max(abs(u - 0.44) - 0.012, window)
+    col = over((*red, cover(pillar, px)), col)
+    # Door line, handle, lights.
+    col = over((0.55, 0.08, 0.08, cover(max(abs(u - 0.5) - 0.003, max(body, -(v - 0.52))), px) * 0.8), col)
+    col = over((0.95, 0.95, 0.95, cover(round_box(u, v, 0.56, 0.57, 0.025, 0.007, 0.006), px)), col)
+    col = over((1.0, 0.9, 0.4, cover(round_box(u, v, 0.905, 0.58, 0.012, 0.02, 0.008), px)), col)
+    col = over((0.7, 0.05, 0.05, cover(round_box(u, v, 0.095, 0.58, 0.01, 0.02, 0.006), px)), col)
+    # Wheels.
+    for cx in (0.27, 0.73):
+        col = over((*ink, cover(circle(u, v, cx, 0.74, 0.085), px)), col)
+        col = over((0.72, 0.74, 0.8, cover(circle(u, v, cx, 0.74, 0.04), px)), col)
+        col = over((*ink, cover(circle(u, v, cx, 0.74, 0.012), px)), col)
+    # Speed lines behind the car.
+    for k, y in enumerate((0.46, 0.56, 0.66)):
+        line = capsule(u, v, 0.0 + 0.02 * k, y, 0.06 + 0.02 * k, y, 0.008)
+        col = over((1.0, 1.0, 1.0, cover(line, px) * 0.85), col)
+    return col
+
+
 PICTURES = [
     ("logo", 256, logo),
+    ("title_art", 512, title_art),
     ("hand", 192, hand),
     ("button", 96, rounded(0.3, 0.22)),
     ("card", 128, rounded(0.3, 0.0)),
     ("pill", 96, rounded(0.5, 0.0)),
+    ("ring", 96, ring(0.3, 0.09)),
     ("icon_restart", 128, icon(restart)),
     ("icon_skip", 128, icon(skip)),
     ("icon_video", 128, icon(video)),
@@ -208,6 +290,8 @@ PICTURES = [
     ("icon_close", 128, icon(close)),
     ("icon_play", 128, icon(play)),
     ("icon_locate", 128, icon(locate)),
+    ("icon_check", 128, icon(check)),
+    ("icon_offline", 128, icon(offline)),
 ]
 
 

@@ -39,7 +39,8 @@ public static class GameSceneBuilder
         canvasGo.AddComponent<RectTransform>();
         canvasGo.AddComponent<Canvas>();
         var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.ReferenceResolution = LandscapeScale.Authored;
+        canvasGo.AddComponent<LandscapeScale>();
         var inset = canvasGo.AddComponent<BannerInset>();
         var menus = canvasGo.AddComponent<MenuManager>();
         menus.canvasScaler = scaler;
@@ -188,21 +189,8 @@ public static class GameSceneBuilder
         PanelKit.Button(parent, name, "", anchor, new Vector2(150f, 150f), onClick, color, PanelKit.TextColor, 0f, 0f, icon);
 
     // A small video badge on a button's corner: pressing it plays a video.
-    private static void VideoMark(GameObject button)
-    {
-        var badge = UiObjects.Create("VideoMark", button.Transform, 70f, 70f);
-        badge.AnchorMin = badge.AnchorMax = new Vector2(1f, 0f);
-        badge.AnchoredPosition = new Vector2(-8f, 8f);
-        var back = badge.GameObject.AddComponent<Image>();
-        back.Color = PanelKit.Go;
-        back.RaycastTarget = false;
-        PanelKit.Round(back, PanelKit.PillShape, 0.75f);
-        var icon = UiObjects.Create("Icon", badge.Transform, 44f, 44f);
-        var image = icon.GameObject.AddComponent<Image>();
-        image.Sprite = PanelKit.Picture("icon_video");
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-    }
+    private static void VideoMark(GameObject button) =>
+        PanelKit.Badge(button, "VideoMark", new Vector2(1f, 0f), new Vector2(-8f, 8f), 70f, PanelKit.Go, "icon_video");
 
     private static T Panel<T>(MenuManager menus, string name, Transform? parent = null) where T : UIPanel, new() =>
         PanelKit.Panel<T>(menus, name, parent);

@@ -42,8 +42,8 @@ public class LevelSetTests
             Assert.Equal(belts.Count, w.Buckles().Count);
             foreach (var belt in belts)
             {
-                Assert.True(belt.ropes.Count >= 9);
-                Assert.True(belt.reels.Count >= 9);
+                Assert.Equal(PlayerData.SkinCount, belt.ropes.Count);
+                Assert.Equal(PlayerData.SkinCount - 1, belt.reels.Count);
                 Assert.All(belt.reels, r => Assert.True(r.FilePath is not null && File.Exists(r.FilePath), $"reel picture {r.Name} is not a file"));
             }
             // Every object that can lose the level carries the tag the kill zones look for.

@@ -21,13 +21,13 @@ public class SkinAndFaultTests
     [InlineData(4, false)]
     [InlineData(5, true)]
     [InlineData(6, true)]
-    [InlineData(9, true)]
+    [InlineData(8, true)]
     public void A_rope_skin_shows_alone_and_only_the_generic_ones_are_rescaled(int index, bool generic)
     {
         using var w = new LevelWorld();
         w.Load(CarSolo);
         var belt = ((LevelCar)w.Level).belts[0];
-        Assert.True(belt.ropes.Count >= 9);
+        Assert.Equal(PlayerData.SkinCount, belt.ropes.Count);
         var authored = belt.ropes[index].Transform.LocalScale;
         belt.ChangeRope(index);
         for (int i = 0; i < belt.ropes.Count; i++) Assert.Equal(i == index, belt.ropes[i].ActiveSelf);
@@ -38,13 +38,13 @@ public class SkinAndFaultTests
     [InlineData(0, false, -1)]
     [InlineData(1, true, 0)]
     [InlineData(3, true, 2)]
-    [InlineData(9, true, 8)]
+    [InlineData(8, true, 7)]
     public void A_reel_skin_shows_its_picture_and_skin_0_hides_the_reel(int index, bool shown, int picture)
     {
         using var w = new LevelWorld();
         w.Load(TruckOneCrate);
         var belt = ((LevelTruck)w.Level).belts[0];
-        Assert.True(belt.reels.Count >= 9);
+        Assert.Equal(PlayerData.SkinCount - 1, belt.reels.Count); // reel skin 0 is the plain reel: no picture
         belt.ChangeReels(index);
         Assert.Equal(shown, belt.reel!.GameObject.ActiveSelf);
         if (shown) Assert.Same(belt.reels[picture], belt.reel.Sprite);
@@ -52,9 +52,9 @@ public class SkinAndFaultTests
 
     [Theory]
     [InlineData("rope", -1)]
-    [InlineData("rope", 10)]
+    [InlineData("rope", 9)]
     [InlineData("reel", -1)]
-    [InlineData("reel", 10)]
+    [InlineData("reel", 9)]
     public void A_skin_index_outside_the_belt_is_ignored_with_a_log_line(string kind, int index)
     {
         using var w = new LevelWorld();

@@ -87,9 +87,7 @@ public class HudAndMapLayoutTests
     public void The_level_map_is_drawn_and_pressed_above_the_panels_that_stay_open_under_it()
     {
         using var run = new ProgramRun();
-        Directory.CreateDirectory(Path.Combine(run.DataDir, "Tavo"));
-        File.WriteAllText(Path.Combine(run.DataDir, "Tavo", "BypassRemotes.json"),
-            "{\"remotes\":{\"overworld_on_off\":\"1\",\"watchandget_interval\":\"0\",\"instantoffer_interval\":\"0\"}}");
+        MapSwitchOn(run);
         run.Start();
         // With the map switch on the game opens on the map.
         Assert.True(run.RunUntil(() => TavoSdk.TavoCore.instance.Alive() && TavoSdk.TavoCore.instance!.loadingScreen is null
@@ -130,6 +128,58 @@ public class HudAndMapLayoutTests
         Assert.Contains(EventSystem.Current!.Layout.DrawList, g => g.GameObject == run.InGame.restartButton);
     }
 
+    [Fact]
+    public void The_level_map_tells_completed_levels_from_the_one_to_play_and_those_ahead()
+    {
+        using var run = new ProgramRun();
+        MapSwitchOn(run);
+        File.WriteAllText(Path.Combine(run.DataDir, "playerData.json"), "{\"level\":4}");
+        run.Start();
+        Assert.True(run.RunUntil(() => MenuManager.HasInstance && run.Menus.GetPanel<OverworldPanel>() is { IsOpen: true }
+            && TavoSdk.TavoCore.instance.Alive() && TavoSdk.TavoCore.instance!.loadingScreen is null), "the map did not open");
+        run.StepSeconds(3f);
+        var map = run.Menus.GetPanel<OverworldPanel>()!;
+        var labels = map.Transform.Find("NodeLabels")!.GameObject.GetComponent<MapNodeLabels>()!;
+        var nodes = OverworldController.Instance!.levelNodes;
+
+        // Levels 1-3 are done, level 4 is to play, the rest lie ahead: three looks, the number on each.
+        for (int i = 0; i < 6; i++)
+        {
+            var badge = labels.BadgeOf(i)!;
+            var expected = i < 3 ? labels.done : i == 3 ? labels.current : labels.locked;
+            Assert.True(badge.GameObject.ActiveInHierarchy, $"the badge of level {i + 1} is hidden");
+            Assert.Equal(expected, badge.Color);
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), badge.GetComponentInChildren<Text>()!.Content.TrimStart('0'));
+        }
+        Assert.True(labels.BadgeOf(3)!.Transform.LocalScale.X > labels.BadgeOf(2)!.Transform.LocalScale.X, "the level to play is not the larger badge");
+        Assert.Equal(labels.current, nodes[3].activeSurface!.Color);
+        Assert.Equal(labels.done, nodes[1].activeSurface!.Color);
+        Assert.Equal(labels.locked, nodes[5].activeSurface!.Color);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_debug_button_rests_clear_of_the_end_panel_the_box_and_the_HUD(int width, int height)
+    {
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        run.World.Screen.Resize(width, height);
+        run.StepSeconds(2f);
+        var open = GameObject.FindObjectsOfType<Button>().First(b => b.GameObject.Name == "OpenButton");
+        var hud = new[] { run.InGame.restartButton!, run.InGame.skiplevelButton!, run.InGame.shopButton!.GameObject, run.InGame.inGameText!.GameObject };
+
+        // Won: the end panel's card with the box counting up in it, then the full box with Collect.
+        run.Tap(Key.RightArrow);
+        run.StepSeconds(2.5f);
+        var rest = UiObjects.RectOf(open.GameObject).WorldRect;
+        Assert.True(rest.X >= 0 && rest.Y >= 0 && rest.X + rest.Width <= width && rest.Y + rest.Height <= height, $"the debug button is off screen at {rest}");
+        var card = UiObjects.RectOf(run.EndGame.Transform.Find("Card")!.GameObject).WorldRect;
+        Assert.False(rest.Overlaps(card), $"the debug button at {rest} covers the end panel's card at {card} on a {width}x{height} screen");
+        foreach (var go in hud)
+            Assert.False(rest.Overlaps(UiObjects.RectOf(go).WorldRect), $"the debug button at {rest} covers {go.Name} on a {width}x{height} screen");
+    }
+
     public static TheoryData<int, int, float, bool> Sizes => new()
     {
         { 800, 600, 1f, true },      // wide: the canvas matches the height, the store's title stays on screen
@@ -157,9 +207,13 @@ public class HudAndMapLayoutTests
         var mapCanvas = run.Menus.GetPanel<OverworldPanel>()!.Transform.Parent!.GameObject.GetComponent<CanvasScaler>()!;
         Assert.Equal(match, mapCanvas.Match);
 
-        // The HUD's buttons stay on screen and apart.
+        // The HUD's buttons stay on screen and apart; on a wide screen they are not shrunk with the portrait
+        // reference (a 150-unit button 1/12.8 of the height): each is at least 9 % of the height tall.
         var hud = new[] { run.InGame.restartButton!, run.InGame.skiplevelButton!, run.InGame.shopButton!.GameObject, run.InGame.inGameText!.GameObject }
             .Select(go => (go.Name, Rect: UiObjects.RectOf(go).WorldRect)).ToList();
+        if (wide)
+            foreach (var (name, r) in hud.Take(3))
+                Assert.True(r.Height >= 0.09f * height, $"{name} is {r.Height} px tall on a {width}x{height} screen");
         foreach (var (name, r) in hud)
             Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} at {r} on a {width}x{height} screen");
         for (int i = 0; i < hud.Count; i++)
@@ -183,11 +237,41 @@ public class HudAndMapLayoutTests
         run.Click(run.InGame.shopButton!.GameObject);
         run.StepSeconds(1f);
         var store = run.Menus.GetPanel<StorePanel>()!;
-        foreach (var name in new[] { "Content/Title", "CloseButton", "Content/UnlockRandomButton", "Content/TabBar" })
+        foreach (var name in new[] { "Content/Title", "Content/CloseButton", "Content/UnlockRandomButton", "Content/TabBar", "Content/LayoutBG/Card" })
         {
             var r = UiObjects.RectOf(store.Transform.Find(name)!.GameObject).WorldRect;
             Assert.True(r.Y >= (name.Contains("Unlock") ? banner : 0f) && r.Y + r.Height <= height && r.X >= 0 && r.X + r.Width <= width, $"{name} at {r} on a {width}x{height} screen");
         }
+        // The close button sits on the sheet of skins, whatever the shape.
+        var sheet = UiObjects.RectOf(store.Transform.Find("Content/LayoutBG/Card")!.GameObject).WorldRect;
+        Assert.True(sheet.Overlaps(UiObjects.RectOf(store.Transform.Find("Content/CloseButton")!.GameObject).WorldRect), $"the close button is off the sheet at {sheet} on a {width}x{height} screen");
+    }
+
+    [Fact]
+    public void After_a_resize_every_panel_ends_at_the_top_of_the_banner()
+    {
+        using var run = new ProgramRun();
+        run.StartAndWaitForGame();
+        Assert.True(run.RunUntil(() => run.Viewer.VisibleBanner is not null, 5f), "no banner on screen");
+        var canvas = run.Menus.GetComponent<Canvas>()!;
+        var panel = UiObjects.RectOf(run.InGame.GameObject);
+        foreach (var (w, h) in new[] { (1280, 720), (540, 960), (800, 600), (1080, 2340) })
+        {
+            run.World.Screen.Resize(w, h);
+            run.Step(2);
+            var banner = run.Viewer.VisibleBanner!;
+            Assert.Equal(run.Hub.Mediation.GetAdaptiveBannerHeight(), banner.HeightPixels);
+            Assert.Equal(banner.HeightPixels, BannerInset.BannerPixels());
+            Assert.Equal(banner.HeightPixels, panel.OffsetMin.Y * canvas.ScaleFactor, 2);
+        }
+    }
+
+    // The level map's remote switch on, the reward panels off.
+    private static void MapSwitchOn(ProgramRun run)
+    {
+        Directory.CreateDirectory(Path.Combine(run.DataDir, "Tavo"));
+        File.WriteAllText(Path.Combine(run.DataDir, "Tavo", "BypassRemotes.json"),
+            "{\"remotes\":{\"overworld_on_off\":\"1\",\"watchandget_interval\":\"0\",\"instantoffer_interval\":\"0\"}}");
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game;
 
 namespace EndToEnd.Tests;
@@ -13,8 +14,10 @@ public class StorePanelsSceneTests
         run.StartAndWaitForGame();
         var store = run.Menus.GetPanel<StorePanel>()!;
         Assert.NotNull(store);
-        Assert.True(store.ropesList.Count >= PlayerData.SkinCount);
-        Assert.True(store.reelsList.Count >= PlayerData.SkinCount);
+        // The game counts this many owned of each kind as "has every skin": the lists hold exactly that many,
+        // so every item can be won and the box, the offer and the unlock button stop when none is left.
+        Assert.Equal(PlayerData.SkinCount, store.ropesList.Count);
+        Assert.Equal(PlayerData.SkinCount, store.reelsList.Count);
         Assert.All(store.ropesList.storeObjects, o => Assert.True(o.objectType == ObjectType.rope && o.screenshot is not null));
         Assert.All(store.reelsList.storeObjects, o => Assert.True(o.objectType == ObjectType.reel && o.screenshot is not null));
         Assert.Equal(store.ropesList.Count, store.ropeStoreButtons.Count);
@@ -47,15 +50,34 @@ public class StorePanelsSceneTests
         Assert.Equal(GameState.pause, run.Game.gameState);
         run.StepSeconds(1f);
 
+        // The open tab is drawn in the buttons' colour, the other muted.
+        var look = store.Transform.Find("Content/TabBar")!.GameObject.GetComponent<Content.StoreTabLook>()!;
+        Assert.Equal(look.active.R, Face(store.ropesButton!).R);
         run.Click(store.reelsButton!.GameObject);
         Assert.Equal(ShowStores.reel, store.show);
+        run.Step();
+        Assert.Equal(look.active.R, Face(store.reelsButton!).R);
+        Assert.Equal(look.inactive.R, Face(store.ropesButton!).R);
+
+        // The skin in use wears the selection frame, and only it: a won reel is selected, then the plain one.
+        store.UnlockRandomReel();
+        int won = DataManager.Instance.GetCurrentReel();
+        run.Step();
+        Assert.Equal(new[] { won }, Selected(store.reelStoreButtons));
+        Assert.Equal(new[] { 0 }, Selected(store.ropeStoreButtons));
         run.Click(store.reelStoreButtons[0].GameObject);
         Assert.Equal(0, DataManager.Instance.GetCurrentReel());
+        Assert.Equal(new[] { 0 }, Selected(store.reelStoreButtons));
 
-        run.Click(store.Transform.Find("CloseButton")?.GameObject ?? throw new InvalidOperationException("no close button"));
+        run.Click(store.Transform.Find("Content/CloseButton")?.GameObject ?? throw new InvalidOperationException("no close button"));
         Assert.False(store.IsOpen);
         Assert.Equal(GameState.play, run.Game.gameState);
     }
+
+    private static Color Face(Button tab) => tab.GetComponent<Image>()!.Color;
+
+    private static int[] Selected(List<StoreButton> tiles) =>
+        tiles.Where(t => t.Transform.Find("Selected")!.GameObject.ActiveSelf).Select(t => t.index).ToArray();
 
     [Fact]
     public void The_first_win_fills_a_third_of_the_box_and_then_shows_Next()
@@ -71,5 +93,32 @@ public class StorePanelsSceneTests
         Assert.Equal("%33", box.boxPercentageText!.Content);
         Assert.True(run.EndGame.nextButton.ActiveInHierarchy);
         Assert.False(box.collectButton!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_collected_box_opens_its_lid_and_the_won_skin_rises_out_of_it()
+    {
+        using var run = new ProgramRun();
+        Directory.CreateDirectory(Path.Combine(run.DataDir, "Tavo"));
+        File.WriteAllText(Path.Combine(run.DataDir, "Tavo", "BypassRemotes.json"), "{\"remotes\":{\"watchandget_interval\":\"1\",\"instantoffer_interval\":\"0\"}}");
+        run.StartAndWaitForGame();
+        run.Tap(Key.RightArrow);
+        var box = run.Menus.GetPanel<WatchAndGetPanel>()!;
+        Assert.True(run.RunUntil(() => box.collectButton!.ActiveInHierarchy, 5f), "the full box shows no Collect");
+        var reward = box.reward!;
+        var lid = UiObjects.RectOf(reward.Transform.Find("Lid")!.GameObject);
+        var prize = box.rewardImage!.RectTransform;
+        var lidAt = lid.AnchoredPosition;
+        var prizeAt = prize.AnchoredPosition;
+
+        run.Click(box.collectButton!);
+        Assert.True(run.RunUntil(() => reward.ActiveInHierarchy, 5f), "the reward never showed");
+        // Just after it shows the skin is still in the box; then the lid is off and the skin is in its place.
+        Assert.True(prize.AnchoredPosition.Y < prizeAt.Y - 50f && prize.Transform.LocalScale.X < 0.6f, $"the skin starts at {prize.AnchoredPosition}");
+        run.StepSeconds(1f);
+        Assert.True(lid.AnchoredPosition.Y > lidAt.Y + 200f, $"the lid stayed at {lid.AnchoredPosition}");
+        Assert.Equal(prizeAt, prize.AnchoredPosition);
+        Assert.Equal(1f, prize.Transform.LocalScale.X, 3);
+        Assert.True(box.rewardImage.Enabled && box.rewardImage.Sprite is not null, "no skin was shown");
     }
 }

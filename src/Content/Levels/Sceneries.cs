@@ -75,7 +75,7 @@ internal static class Sceneries
     }
 
     // A round-crowned tree standing on the ground at its foot, scaled as a whole.
-    private static void Tree(Transform scenery, Vector3 foot, float size)
+    internal static void Tree(Transform scenery, Vector3 foot, float size)
     {
         Parts.Visual("Trunk", scenery, PrimitiveShape.Cylinder, new Color(0.45f, 0.3f, 0.18f), foot + new Vector3(0f, 0.8f * size, 0f), new Vector3(0.4f, 0.8f, 0.4f) * size);
         Parts.Visual("Crown", scenery, PrimitiveShape.Sphere, new Color(0.2f, 0.5f, 0.22f), foot + new Vector3(0f, 2.2f * size, 0f), new Vector3(2.2f, 2.2f, 2.2f) * size);

@@ -51,7 +51,7 @@ public sealed class SkinCatalog
 
     private static readonly string[] FallbackRopeColors =
     {
-        "#D03A2C", "#2C6FD0", "#2FA84F", "#E0A020", "#8A3FC8", "#E05A9A", "#20B0B0", "#505058", "#F06A10", "#F0F0F0",
+        "#D03A2C", "#2C6FD0", "#2FA84F", "#E0A020", "#8A3FC8", "#E05A9A", "#20B0B0", "#505058", "#F06A10",
     };
 
     public static SkinCatalog Load()
@@ -77,7 +77,7 @@ public sealed class SkinCatalog
         {
             data = new Data();
             for (int i = 0; i < FallbackRopeColors.Length; i++) data.ropes.Add(new RopeSkin { name = "Rope " + i, color = FallbackRopeColors[i], picture = "Ropes/rope_" + i });
-            for (int i = 1; i <= 9; i++) data.reels.Add(new ReelSkin { name = "Reel " + i, picture = "Reels/reel_" + i });
+            for (int i = 1; i <= 8; i++) data.reels.Add(new ReelSkin { name = "Reel " + i, picture = "Reels/reel_" + i });
         }
         var reelSprites = new List<Sprite>(data.reels.Count);
         foreach (var reel in data.reels) reelSprites.Add(LoadPicture(reel.picture));

@@ -62,6 +62,8 @@ internal static class PanelKit
     public static Sprite? ButtonShape => Sliced("button", 32f);
     public static Sprite? CardShape => Sliced("card", 44f);
     public static Sprite? PillShape => Sliced("pill", 47f);
+    /// <summary>A rounded outline with the button's corners: the frame around a selected item.</summary>
+    public static Sprite? RingShape => Sliced("ring", 32f);
 
     /// <summary>Gives an image a rounded shape drawn nine-sliced; the corners are <paramref name="cornerScale"/>
     /// of the picture's.</summary>
@@ -164,6 +166,25 @@ internal static class PanelKit
         shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
         shadow.EffectDistance = new Vector2(0f, -14f);
         return card;
+    }
+
+    /// <summary>A small round badge with a white icon, pinned to a corner of an element (a video mark, a tick);
+    /// it takes no presses.</summary>
+    public static GameObject Badge(GameObject parent, string name, Vector2 corner, Vector2 offset, float size, Color color, string icon)
+    {
+        var badge = UiObjects.Create(name, parent.Transform, size, size);
+        badge.AnchorMin = badge.AnchorMax = corner;
+        badge.AnchoredPosition = offset;
+        var back = badge.GameObject.AddComponent<Image>();
+        back.Color = color;
+        back.RaycastTarget = false;
+        Round(back, PillShape, size / 94f);
+        var iconRt = UiObjects.Create("Icon", badge.Transform, 44f, 44f);
+        var image = iconRt.GameObject.AddComponent<Image>();
+        image.Sprite = Picture(icon);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return badge.GameObject;
     }
 
     /// <summary>A rounded strip behind a short text (a title ribbon); it takes no presses.</summary>

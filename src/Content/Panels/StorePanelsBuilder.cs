@@ -17,6 +17,7 @@ public static class StorePanelsBuilder
     private static readonly Color ClaimColor = PanelKit.Claim;
     private static readonly Color GridColor = new(0.93f, 0.9f, 0.84f);
     private static readonly Color TileColor = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color SelectedColor = new(1f, 0.74f, 0.12f);
     private static readonly Color StoreBackground = new(0.12f, 0.15f, 0.24f, 0.97f);
 
     /// <param name="overMap">the level map's canvas, when it has its own: the instant offer goes there, over the map.</param>
@@ -55,44 +56,62 @@ public static class StorePanelsBuilder
         store.defaultColor = GridColor;
         store.show = ShowStores.rope;
 
-        // Everything but the close button sits in a box that ends above the banner, placed from its centre so
-        // the column keeps its spacing on short (wide) screens.
+        // Everything sits in a box that ends above the banner, placed from its centre so the column keeps its
+        // spacing on short (wide) screens: the title, the two pictures, and a sheet holding the tabs on its top
+        // strip, the grid of skins below them and the close button on its top right corner.
         var content = UiObjects.Create("Content", store.Transform, 0f, 0f);
         content.Stretch();
-        At(PanelKit.Outlined(PanelKit.Label(content.GameObject, "Title", "SKINS", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 645f);
+        At(PanelKit.Outlined(PanelKit.Label(content.GameObject, "Title", "SKINS", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 600f);
         store.ropeImage = Picture(content.GameObject, "RopeImage", store.ropesList.At(0)?.screenshot, Centre, 130f);
-        At(store.ropeImage.RectTransform, -120f, 505f);
+        At(store.ropeImage.RectTransform, -120f, 470f);
         store.reelImage = Picture(content.GameObject, "ReelImage", store.reelsList.At(1)?.screenshot ?? store.reelsList.At(0)?.screenshot, Centre, 130f);
-        At(store.reelImage.RectTransform, 120f, 505f);
+        At(store.reelImage.RectTransform, 120f, 470f);
 
-        var tabBar = UiObjects.Create("TabBar", content.Transform, 760f, 130f);
-        At(tabBar, 0f, 360f);
-        store.reelsButton = Button(tabBar.GameObject, "ReelsTab", "Reels", new Vector2(0.75f, 0.5f), new Vector2(360f, 120f), store.OnReelsTabButtonPressed, ButtonColor).GetComponent<Button>();
-        store.ropesButton = Button(tabBar.GameObject, "RopesTab", "Ropes", new Vector2(0.25f, 0.5f), new Vector2(360f, 120f), store.OnRopesTapButtonPressed, ButtonColor).GetComponent<Button>();
-
-        // The grids sit on a card; on wide screens the store moves the grids sideways and the card goes along.
-        var bg = UiObjects.Create("LayoutBG", content.Transform, 900f, 850f);
-        At(bg, 0f, -150f);
-        var card = UiObjects.Create("Card", bg.Transform, 0f, 0f);
-        card.Stretch();
+        // The grids sit on the sheet; on wide screens the store moves the grids sideways and the sheet, the
+        // tabs and the close button go along.
+        var bg = UiObjects.Create("LayoutBG", content.Transform, 900f, GridHeight);
+        At(bg, 0f, GridCentre);
+        var card = UiObjects.Create("Card", bg.Transform, 900f, GridHeight + SheetHeader);
+        At(card, 0f, SheetHeader * 0.5f);
         store.layoutBG = card.GameObject.AddComponent<Image>();
         store.layoutBG.Color = GridColor;
         store.layoutBG.RaycastTarget = false;
         PanelKit.Round(store.layoutBG, PanelKit.CardShape, 1.4f);
+        var sheetShadow = card.GameObject.AddComponent<Shadow>();
+        sheetShadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
+        sheetShadow.EffectDistance = new Vector2(0f, -14f);
         store.ropesLayout = Grid(bg, "RopesLayout");
         store.reelsLayout = Grid(bg, "ReelsLayout");
         card.GameObject.AddComponent<SlideWith>().target = store.ropesLayout.Transform;
         store.reelsLayout.SetActive(false);
 
+        float sheetTop = GridCentre + GridHeight * 0.5f + SheetHeader;
+        var tabBar = UiObjects.Create("TabBar", content.Transform, 760f, 130f);
+        At(tabBar, 0f, sheetTop - SheetHeader * 0.5f + 4f);
+        tabBar.GameObject.AddComponent<SlideWith>().target = store.ropesLayout.Transform;
+        store.reelsButton = Button(tabBar.GameObject, "ReelsTab", "Reels", new Vector2(0.75f, 0.5f), new Vector2(340f, 112f), store.OnReelsTabButtonPressed, ButtonColor).GetComponent<Button>();
+        store.ropesButton = Button(tabBar.GameObject, "RopesTab", "Ropes", new Vector2(0.25f, 0.5f), new Vector2(340f, 112f), store.OnRopesTapButtonPressed, ButtonColor).GetComponent<Button>();
+        tabBar.GameObject.AddComponent<StoreTabLook>().store = store;
+
         store.storeButtonPrefab = StoreButtonTemplate(Sprites.Padlock);
         store.unlockRandomButton = Button(content.GameObject, "UnlockRandomButton", "Unlock random", Centre, new Vector2(680f, 140f), store.OnUnlockRandomButtonPressed, ClaimColor, "icon_video");
-        At(UiObjects.RectOf(store.unlockRandomButton), 0f, -650f);
-        Button(store.GameObject, "CloseButton", "", new Vector2(0.9f, 0.93f), new Vector2(130f, 130f), store.OnCloseButtonPressed, PanelKit.Danger, "icon_close");
+        At(UiObjects.RectOf(store.unlockRandomButton), 0f, GridCentre - GridHeight * 0.5f - 130f);
+        var close = Button(content.GameObject, "CloseButton", "", Centre, new Vector2(120f, 120f), store.OnCloseButtonPressed, PanelKit.Danger, "icon_close");
+        At(UiObjects.RectOf(close), 440f, sheetTop - 20f);
+        close.AddComponent<SlideWith>().target = store.ropesLayout.Transform;
+        close.GetComponent<SlideWith>()!.offset = 440f;
+        content.GameObject.AddComponent<StoreShape>().store = store;
         // The store starts where a close leaves it, below the screen.
         store.Transform.LocalPosition = new Vector3(0f, StorePanel.HiddenY, 0f);
     }
 
     private static readonly Vector2 Centre = PanelKit.Centre;
+
+    // The grid of skins: three rows of three tiles (each list holds nine), and the sheet's strip above it
+    // that carries the tabs.
+    private const float GridHeight = 640f;
+    private const float GridCentre = -110f;
+    private const float SheetHeader = 165f;
 
     private static void At(RectTransform rt, float x, float y) => PanelKit.At(rt, x, y);
 
@@ -138,6 +157,21 @@ public static class StorePanelsBuilder
         lockImage.RaycastTarget = false;
         storeButton.padlock = padlock.GameObject;
 
+        // The frame and tick of the skin in use, over the tile's edge.
+        var selected = UiObjects.Create("Selected", root.Transform, 0f, 0f);
+        selected.Stretch();
+        selected.OffsetMin = new Vector2(-8f, -8f);
+        selected.OffsetMax = new Vector2(8f, 8f);
+        var frame = selected.GameObject.AddComponent<Image>();
+        frame.Color = SelectedColor;
+        frame.RaycastTarget = false;
+        PanelKit.Round(frame, PanelKit.RingShape, 0.8f);
+        PanelKit.Badge(selected.GameObject, "Tick", new Vector2(1f, 1f), new Vector2(-14f, -14f), 64f, PanelKit.Claim, "icon_check");
+        selected.GameObject.SetActive(false);
+        var mark = root.AddComponent<SelectedSkinMark>();
+        mark.button = storeButton;
+        mark.mark = selected.GameObject;
+
         var flash = UiObjects.Create("Flash", root.Transform, 0f, 0f);
         flash.Stretch();
         var flashImage = flash.GameObject.AddComponent<Image>();
@@ -178,7 +212,17 @@ public static class StorePanelsBuilder
         At(reward, 0f, PanelKit.EndLayout.Box);
         box.reward = reward.GameObject;
         PanelKit.Label(reward.GameObject, "RewardText", "New skin!", new Vector2(0.5f, 0.9f), 72f, PanelKit.Ink, bold: true);
-        box.rewardImage = Picture(reward.GameObject, "RewardImage", null, new Vector2(0.5f, 0.45f), 320f);
+        // The opened box: a glow, the won skin, and the box at the bottom with its lid.
+        var glow = PanelKit.Pill(reward.GameObject, "Glow", new Vector2(0.5f, 0.5f), new Vector2(380f, 380f), new Color(1f, 0.85f, 0.3f, 0.3f));
+        PanelKit.Round(glow, PanelKit.PillShape, 380f / 94f);
+        // The skin is drawn before the box, so it comes out from inside it.
+        box.rewardImage = Picture(reward.GameObject, "RewardImage", null, new Vector2(0.5f, 0.55f), 280f);
+        var opened = BoxPicture(reward.GameObject);
+        var opening = reward.GameObject.AddComponent<BoxOpening>();
+        opening.body = opened.body;
+        opening.lid = opened.lid;
+        opening.prize = box.rewardImage.RectTransform;
+        opening.glow = glow;
         reward.GameObject.SetActive(false);
 
         box.collectButton = Button(box.GameObject, "CollectButton", "Collect", Centre, new Vector2(520f, 170f), box.OnCollectButtonPressed, ClaimColor, "icon_video");
@@ -187,6 +231,23 @@ public static class StorePanelsBuilder
         box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", Centre, new Vector2(380f, 110f), box.OnNoThanksButtonPressed, PanelKit.Neutral);
         At(UiObjects.RectOf(box.watchAndGetNextButton), 0f, PanelKit.EndLayout.Dismiss);
         box.watchAndGetNextButton.SetActive(false);
+    }
+
+    // The mystery box drawn in the box picture's colours, as a body with its ribbon and a separate lid.
+    private static (RectTransform body, RectTransform lid) BoxPicture(GameObject parent)
+    {
+        var purple = new Color(0.5f, 0.27f, 0.75f);
+        var lidPurple = new Color(0.6f, 0.36f, 0.85f);
+        var ribbon = new Color(0.98f, 0.8f, 0.2f);
+        var body = PanelKit.Pill(parent, "OpenBox", new Vector2(0.5f, 0.14f), new Vector2(250f, 150f), purple);
+        PanelKit.Round(body, PanelKit.ButtonShape, 0.3f);
+        var bodyRibbon = PanelKit.Pill(body.GameObject, "Ribbon", new Vector2(0.5f, 0.5f), new Vector2(44f, 150f), ribbon);
+        var lid = PanelKit.Pill(parent, "Lid", new Vector2(0.5f, 0.14f), new Vector2(290f, 56f), lidPurple);
+        PanelKit.Round(lid, PanelKit.ButtonShape, 0.2f);
+        lid.RectTransform.AnchoredPosition = new Vector2(0f, 100f);
+        var lidRibbon = PanelKit.Pill(lid.GameObject, "Ribbon", new Vector2(0.5f, 0.5f), new Vector2(44f, 56f), ribbon);
+        bodyRibbon.Sprite = lidRibbon.Sprite = null;
+        return (body.RectTransform, lid.RectTransform);
     }
 
     // ---- Instant offer ----------------------------------------------------------------------------
@@ -198,7 +259,7 @@ public static class StorePanelsBuilder
     {
         var offer = Panel<InstantOfferPanel>(menus, "InstantOfferPanel", parent);
         offer.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.16f, 0.94f);
-        At(PanelKit.Outlined(PanelKit.Label(offer.GameObject, "Title", "Open a gift!", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 640f);
+        At(PanelKit.Outlined(PanelKit.Label(offer.GameObject, "Title", "Open a gift!", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 600f);
 
         var godRay = UiObjects.Create("GodRay", offer.Transform, 700f, 700f);
         At(godRay, 0f, OfferReward);

@@ -20,7 +20,7 @@ public static class LoaderSceneBuilder
     public const string LoadingScreenPath = "Tavo/LoadingScreen";
     public const int CanvasSortOrder = 500;
 
-    /// <summary>The loading screen: a backdrop, the title and the cycling caption.</summary>
+    /// <summary>The loading screen: the game's title screen with the cycling caption.</summary>
     public static Template LoadingScreen { get; } = new(LoadingScreenName, BuildLoadingScreen);
 
     public static void Register(World world)
@@ -40,10 +40,7 @@ public static class LoaderSceneBuilder
     private static void BuildLoadingScreen(GameObject root)
     {
         var rect = UiObjects.RectOf(root);
-        StartUpUi.Fill(rect, StartUpUi.Backdrop);
-        StartUpUi.Logo(rect.Transform);
-        StartUpUi.Label(rect.Transform, "Title", "Belts and Buckles", new Vector2(0.5f, 0.58f), 96f, StartUpUi.Accent, FontStyle.Bold);
-        var caption = StartUpUi.Label(rect.Transform, "Loading", "Loading", new Vector2(0.5f, 0.42f), 52f, Color.White);
+        var caption = StartUpUi.TitleScreen(rect, "Loading", "Loading");
         root.AddComponent<DefaultLoadingScreen>().loading = caption;
     }
 }

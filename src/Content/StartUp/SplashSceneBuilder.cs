@@ -33,10 +33,7 @@ public static class SplashSceneBuilder
 
         var canvas = StartUpUi.Canvas("SplashCanvas", null, 0);
         var splash = UiObjects.Create("Splash", canvas.Transform);
-        StartUpUi.Fill(splash, StartUpUi.Backdrop);
-        StartUpUi.Logo(splash.Transform);
-        StartUpUi.Label(splash.Transform, "Title", "Belts and Buckles", new Vector2(0.5f, 0.58f), 96f, StartUpUi.Accent, FontStyle.Bold);
-        StartUpUi.Label(splash.Transform, "Starting", "Starting...", new Vector2(0.5f, 0.42f), 52f, Color.White);
+        StartUpUi.TitleScreen(splash, "Starting", "Starting...");
 
         var loader = new GameObject("SDKSplashLoader").AddComponent<SDKSplashLoader>();
         loader.testGroupsHandler = handler;

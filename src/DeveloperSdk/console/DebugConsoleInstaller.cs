@@ -18,7 +18,9 @@ public static class DebugConsoleInstaller
     public const float PageWidth = 1000f;
     /// <summary>The page header's height, which is also a closed page's height.</summary>
     public const float PageHeaderHeight = 100f;
-    public const float OpenButtonSize = 130f;
+    public const float OpenButtonSize = 110f;
+    /// <summary>How far below the top edge the open button starts, in canvas units.</summary>
+    public const float OpenButtonDrop = 262f;
 
     /// <summary>The console as an editor would have authored it: panel, pages, open and close buttons.</summary>
     public static Template Console { get; } = new(ConsoleName, BuildConsole);
@@ -83,8 +85,12 @@ public static class DebugConsoleInstaller
 
         // The floating open button, drawn over everything else of the console; its label takes no presses,
         // so the button's own object is the one the hit test finds.
+        // It starts at the right edge just under the top corner's button, above where the game's cards begin
+        // (the end panel, the box and the offer are drawn in the middle of the screen): hung from the top
+        // right corner, it keeps that place when the window is resized.
         var openButton = UiKit.Button(root.Transform, "OpenButton", "DBG",
-            UiPlace.At(Vector2.Zero, new Vector2(OpenButtonSize, OpenButtonSize), new Vector2(Debugger.EdgeMargin, 700f)), DebugConsoleTemplates.Style);
+            UiPlace.At(Vector2.One, new Vector2(OpenButtonSize, OpenButtonSize), new Vector2(-Debugger.EdgeMargin, -OpenButtonDrop)),
+            DebugConsoleTemplates.Style);
 
         var debugger = root.AddComponent<Debugger>();
         debugger.layoutGroup = pages;

@@ -5,7 +5,8 @@ namespace Services.Mediation;
 /// <summary>
 /// Banner ads: a view per ad unit, created at a position (creating it starts its load), recoloured, shown,
 /// hidden and destroyed; loaded, load-failed and revenue callbacks, a reload on every refresh, and the
-/// adaptive height, which is known even before the network starts.
+/// adaptive height, which is known even before the network starts and which a banner follows when the
+/// screen's size changes (as an adaptive banner lays itself out again on a rotation).
 /// </summary>
 public sealed class BannerAds
 {
@@ -112,13 +113,21 @@ public sealed class BannerAds
         if (ViewOf(unitId) is { IsDestroyed: false } v) StartLoad(v);
     }
 
-    /// <summary>Per-frame: refreshes visible banners whose time has come (no allocation when none is due).</summary>
+    /// <summary>Per-frame: fits every banner to the screen's size and refreshes visible banners whose time
+    /// has come (no allocation when nothing changed or is due).</summary>
     internal void Tick(double now)
     {
+        float height = viewList.Count > 0 ? network.GetAdaptiveBannerHeight() : 0f;
         for (int i = 0; i < viewList.Count; i++)
         {
             var v = viewList[i];
-            if (v.IsDestroyed || !v.IsVisible || v.Loading || now < v.NextRefreshAt) continue;
+            if (v.IsDestroyed) continue;
+            if (v.HeightPixels != height)
+            {
+                v.HeightPixels = height;
+                Changed(v);
+            }
+            if (!v.IsVisible || v.Loading || now < v.NextRefreshAt) continue;
             v.NextRefreshAt = double.PositiveInfinity;
             StartLoad(v);
         }
