@@ -33,7 +33,7 @@ trap 'rm -rf "$WORK"' EXIT
 
 # The first car level's belt end and its buckle, as fractions of the window.
 car_drag() { # width height
-  if [ "$1" -gt "$2" ]; then echo "0.613 0.41 0.523 0.396"; else echo "0.852 0.401 0.574 0.391"; fi
+  if [ "$1" -gt "$2" ]; then echo "0.632 0.44 0.535 0.424"; else echo "0.917 0.44 0.609 0.424"; fi
 }
 
 scenario_play() { # scene 0, loading, a car level before, during and after a drag, countdown, crash, won
@@ -80,6 +80,26 @@ scenario_pin() { # a pin level with its tutorial
 SCRIPT
   echo 230 > "$d/frames"
 }
+
+# The first belt end and its buckle of the first truck level (the pin level's are in the same place).
+truck_drag() { # width height
+  if [ "$1" -gt "$2" ]; then echo "0.591 0.429 0.406 0.413"; else echo "0.786 0.429 0.202 0.413"; fi
+}
+
+truck_belt_shots() { # folder width height level_order name: the belt picked up, dragged across, fastened
+  local d=$1; read -r x1 y1 x2 y2 <<<"$(truck_drag "$2" "$3")"
+  echo "{ \"remotes\": { \"level_order\": \"$4\" } }" > "$d/bypass.json"
+  cat > "$d/script.txt" <<SCRIPT
+220 drag $x1 $y1 $x2 $y2 40
+250 shot SHOT/$5-dragging.png
+300 shot SHOT/$5-fastened.png
+SCRIPT
+  echo 310 > "$d/frames"
+}
+
+scenario_truck_belt() { truck_belt_shots "$1" "$2" "$3" "1,0,2,3,4,5" 23-truck-belt; }
+
+scenario_pin_belt() { truck_belt_shots "$1" "$2" "$3" "3,0,1,2,4,5" 24-pin-belt; }
 
 scenario_store() { # the store on both tabs
   local d=$1
@@ -167,7 +187,7 @@ SCRIPT
   echo 270 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
-SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console})
+SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console truck_belt pin_belt})
 
 # ---- Running ------------------------------------------------------------------------------------------------
 
