@@ -93,9 +93,14 @@ public static class GameSceneBuilder
     private static void BuildInGame(InGamePanel inGame)
     {
         // The top row hangs from the top edge by fixed amounts, so on short screens the rows never meet.
+        // A dark strip behind the level number, so the road's lane dashes never run through it.
+        var levelBacking = PanelKit.Pill(inGame.GameObject, "LevelTextBacking", new Vector2(0.5f, 1f), new Vector2(TextMeasure.Measure("Level 00", 76f, true) + 90f, 112f),
+            new Color(0.05f, 0.06f, 0.12f, 0.5f));
+        levelBacking.RectTransform.AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
         inGame.inGameText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "LevelText", "Level 01", new Vector2(0.5f, 1f), 76f, PanelKit.TextColor, bold: true));
         inGame.inGameText.RectTransform.AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
         inGame.inGameText.RectTransform.SizeDelta = new Vector2(520f, 122f);
+        levelBacking.GameObject.AddComponent<ShownWith>().target = inGame.inGameText.GameObject;
         inGame.restartButton = IconButton(inGame.GameObject, "RestartButton", "icon_restart", new Vector2(0.09f, 1f), inGame.OnRestartButtonPressed, PanelKit.Primary);
         UiObjects.RectOf(inGame.restartButton).AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
         inGame.skiplevelButton = IconButton(inGame.GameObject, "SkipLevelButton", "icon_skip", new Vector2(0.91f, 1f), inGame.OnInGameSkipLevelButtonPress, PanelKit.Claim);
@@ -134,7 +139,7 @@ public static class GameSceneBuilder
         hint.AnchorMin = hint.AnchorMax = new Vector2(0.5f, 0.3f);
         // A dark strip behind the words, so they read over any part of the car.
         float width = TextMeasure.Measure(Words, PanelKit.BodySize, true) + 70f;
-        PanelKit.Pill(hint.GameObject, "Backing", new Vector2(0.5f, 0.5f), new Vector2(width, 86f), new Color(0.05f, 0.06f, 0.12f, 0.55f));
+        var backing = PanelKit.Pill(hint.GameObject, "Backing", new Vector2(0.5f, 0.5f), new Vector2(width, 86f), new Color(0.05f, 0.06f, 0.12f, 0.55f));
         PanelKit.Label(hint.GameObject, "Caption", Words, new Vector2(0.5f, 0.5f), PanelKit.BodySize, PanelKit.TextColor, bold: true);
         var pointer = UiObjects.Create("Pointer", hint.Transform, 0f, 0f);
         var resting = new Vector2(0f, -150f);
@@ -150,6 +155,7 @@ public static class GameSceneBuilder
         var placer = hint.GameObject.AddComponent<DragHintPlacer>();
         placer.pointer = pointer;
         placer.restingPointer = resting;
+        placer.caption = backing.RectTransform;
         inGame.dragToMove = hint.GameObject;
     }
 
