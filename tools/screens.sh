@@ -101,6 +101,28 @@ scenario_truck_belt() { truck_belt_shots "$1" "$2" "$3" "1,0,2,3,4,5" 23-truck-b
 
 scenario_pin_belt() { truck_belt_shots "$1" "$2" "$3" "3,0,1,2,4,5" 24-pin-belt; }
 
+# A level lost by physics: one belt fastened, Go, and the loose rider or crate reaches a kill zone; shots
+# follow the end panel's entrance (half a second) while the camera turns to what lost the level.
+lost_run_shots() { # folder level_order "x1 y1 x2 y2" go_frame name first_shot
+  local d=$1 go=$4 first=$6; read -r x1 y1 x2 y2 <<<"$3"
+  echo "{ \"remotes\": { \"level_order\": \"$2\" } }" > "$d/bypass.json"
+  {
+    echo "220 drag $x1 $y1 $x2 $y2 40"
+    echo "$go button GoButton"
+    for k in 0 8 16 24 40; do echo "$((first + k)) shot SHOT/$5-$((first + k)).png"; done
+  } > "$d/script.txt"
+  echo $((first + 70)) > "$d/frames"
+}
+
+scenario_lost_car() { # Car 03: the right-hand rider belted, the left one thrown at the crash
+  lost_run_shots "$1" "4,0,1,2,3,5" "$(car_drag "$2" "$3")" 320 25-lost-car 484
+}
+
+scenario_lost_truck() { # Truck 03: the rear row strapped, the front crate slides into its strip
+  local drag="0.754 0.588 0.234 0.569"; [ "$2" -gt "$3" ] && drag="0.581 0.588 0.416 0.569"
+  lost_run_shots "$1" "5,0,1,2,3,4" "$drag" 320 26-lost-truck 330
+}
+
 scenario_store() { # the store on both tabs
   local d=$1
   cat > "$d/script.txt" <<SCRIPT
@@ -187,7 +209,7 @@ SCRIPT
   echo 270 > "$d/frames"; echo "--debug" > "$d/args"
 }
 
-SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console truck_belt pin_belt})
+SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console truck_belt pin_belt lost_car lost_truck})
 
 # ---- Running ------------------------------------------------------------------------------------------------
 

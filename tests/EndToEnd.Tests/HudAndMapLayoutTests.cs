@@ -72,7 +72,7 @@ public class HudAndMapLayoutTests
     {
         using var run = new ProgramRun();
         run.StartAndWaitForGame();
-        var mark = run.EndGame.GameObject.Transform.Find("FailMark")!.GameObject.GetComponent<Image>()!;
+        var mark = run.EndGame.GameObject.Transform.Find("Content/FailMark")!.GameObject.GetComponent<Image>()!;
 
         run.Tap(Key.LeftArrow);
         run.Step();

@@ -54,6 +54,8 @@ internal static class Parts
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
+        // The witness first: it hears the losing contact while the run state is still on.
+        go.AddComponent<LossWitness>();
         go.AddComponent<Game.GameOver>();
         return go;
     }
