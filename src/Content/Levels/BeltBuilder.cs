@@ -104,7 +104,10 @@ internal static class BeltBuilder
         var toCamera = Vector3.Normalize(cameraPosition - sabitPosition);
         // The reel picture stands in front of the retractor (which grows with the look) and grows with it a little less.
         float reelSize = 0.24f * (1f + (look.Scale - 1f) * 0.6f);
-        reelGo.Transform.SetPositionAndRotation(sabitPosition + toCamera * (0.1f * look.Scale + 0.02f), MathUtil.LookRotation(-toCamera, Vector3.UnitY));
+        var reelAt = sabitPosition + toCamera * (0.1f * look.Scale + 0.02f);
+        // Beside a cargo strap's handle, on the side away from the buckle, so the handle never hides the skin.
+        if (look.Grip is not null) reelAt += Vector3.Transform(-Vector3.UnitZ, look.Rotation) * (0.26f * look.Scale) + new Vector3(0f, 0.1f * look.Scale, 0f);
+        reelGo.Transform.SetPositionAndRotation(reelAt, MathUtil.LookRotation(-toCamera, Vector3.UnitY));
         reelGo.Transform.LocalScale = new Vector3(reelSize, reelSize, reelSize);
         var reel = reelGo.AddComponent<SpriteRenderer>();
         belt.reel = reel;
