@@ -95,7 +95,7 @@ public static class GameSceneBuilder
         // The top row hangs from the top edge by fixed amounts, so on short screens the rows never meet.
         // A dark strip behind the level number, so the road's lane dashes never run through it.
         var levelBacking = PanelKit.Pill(inGame.GameObject, "LevelTextBacking", new Vector2(0.5f, 1f), new Vector2(TextMeasure.Measure("Level 00", 76f, true) + 90f, 112f),
-            new Color(0.05f, 0.06f, 0.12f, 0.72f));
+            new Color(0.05f, 0.06f, 0.12f, 0.85f));
         levelBacking.RectTransform.AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
         inGame.inGameText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "LevelText", "Level 01", new Vector2(0.5f, 1f), 76f, PanelKit.TextColor, bold: true));
         inGame.inGameText.RectTransform.AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
