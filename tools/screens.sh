@@ -33,7 +33,7 @@ trap 'rm -rf "$WORK"' EXIT
 
 # The first car level's belt end and its buckle, as fractions of the window.
 car_drag() { # width height
-  if [ "$1" -gt "$2" ]; then echo "0.613 0.41 0.523 0.396"; else echo "0.852 0.401 0.574 0.391"; fi
+  if [ "$1" -gt "$2" ]; then echo "0.632 0.44 0.535 0.424"; else echo "0.917 0.44 0.609 0.424"; fi
 }
 
 scenario_play() { # scene 0, loading, a car level before, during and after a drag, countdown, crash, won
@@ -79,6 +79,48 @@ scenario_pin() { # a pin level with its tutorial
 220 shot SHOT/11-pin-level.png
 SCRIPT
   echo 230 > "$d/frames"
+}
+
+# The first belt end and its buckle of the first truck level (the pin level's are in the same place).
+truck_drag() { # width height
+  if [ "$1" -gt "$2" ]; then echo "0.591 0.429 0.406 0.413"; else echo "0.786 0.429 0.202 0.413"; fi
+}
+
+truck_belt_shots() { # folder width height level_order name: the belt picked up, dragged across, fastened
+  local d=$1; read -r x1 y1 x2 y2 <<<"$(truck_drag "$2" "$3")"
+  echo "{ \"remotes\": { \"level_order\": \"$4\" } }" > "$d/bypass.json"
+  cat > "$d/script.txt" <<SCRIPT
+220 drag $x1 $y1 $x2 $y2 40
+250 shot SHOT/$5-dragging.png
+300 shot SHOT/$5-fastened.png
+SCRIPT
+  echo 310 > "$d/frames"
+}
+
+scenario_truck_belt() { truck_belt_shots "$1" "$2" "$3" "1,0,2,3,4,5" 23-truck-belt; }
+
+scenario_pin_belt() { truck_belt_shots "$1" "$2" "$3" "3,0,1,2,4,5" 24-pin-belt; }
+
+# A level lost by physics: one belt fastened, Go, and the loose rider or crate reaches a kill zone; shots
+# follow the end panel's entrance (half a second) while the camera turns to what lost the level.
+lost_run_shots() { # folder level_order "x1 y1 x2 y2" go_frame name first_shot
+  local d=$1 go=$4 first=$6; read -r x1 y1 x2 y2 <<<"$3"
+  echo "{ \"remotes\": { \"level_order\": \"$2\" } }" > "$d/bypass.json"
+  {
+    echo "220 drag $x1 $y1 $x2 $y2 40"
+    echo "$go button GoButton"
+    for k in 0 8 16 24 40; do echo "$((first + k)) shot SHOT/$5-$((first + k)).png"; done
+  } > "$d/script.txt"
+  echo $((first + 70)) > "$d/frames"
+}
+
+scenario_lost_car() { # Car 03: the right-hand rider belted, the left one thrown at the crash
+  lost_run_shots "$1" "4,0,1,2,3,5" "$(car_drag "$2" "$3")" 320 25-lost-car 484
+}
+
+scenario_lost_truck() { # Truck 03: the rear row strapped, the front crate slides into its strip
+  local drag="0.754 0.588 0.234 0.569"; [ "$2" -gt "$3" ] && drag="0.581 0.588 0.416 0.569"
+  lost_run_shots "$1" "5,0,1,2,3,4" "$drag" 320 26-lost-truck 330
 }
 
 scenario_store() { # the store on both tabs
@@ -207,7 +249,7 @@ SCRIPT
 RESIZED_AT=150
 RESIZED=(${ONLY_RESIZED-play lost store_selected box offer map_progress offline})
 
-SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console loading store_selected map_progress})
+SCENARIOS=(${ONLY:-play lost truck pin store box offer interstitial map offline console loading store_selected map_progress truck_belt pin_belt lost_car lost_truck})
 
 # ---- Running ------------------------------------------------------------------------------------------------
 

@@ -93,9 +93,14 @@ public static class GameSceneBuilder
     private static void BuildInGame(InGamePanel inGame)
     {
         // The top row hangs from the top edge by fixed amounts, so on short screens the rows never meet.
+        // A dark strip behind the level number, so the road's lane dashes never run through it.
+        var levelBacking = PanelKit.Pill(inGame.GameObject, "LevelTextBacking", new Vector2(0.5f, 1f), new Vector2(TextMeasure.Measure("Level 00", 76f, true) + 90f, 112f),
+            new Color(0.05f, 0.06f, 0.12f, 0.85f));
+        levelBacking.RectTransform.AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
         inGame.inGameText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "LevelText", "Level 01", new Vector2(0.5f, 1f), 76f, PanelKit.TextColor, bold: true));
         inGame.inGameText.RectTransform.AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
         inGame.inGameText.RectTransform.SizeDelta = new Vector2(520f, 122f);
+        levelBacking.GameObject.AddComponent<ShownWith>().target = inGame.inGameText.GameObject;
         inGame.restartButton = IconButton(inGame.GameObject, "RestartButton", "icon_restart", new Vector2(0.09f, 1f), inGame.OnRestartButtonPressed, PanelKit.Primary);
         UiObjects.RectOf(inGame.restartButton).AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
         inGame.skiplevelButton = IconButton(inGame.GameObject, "SkipLevelButton", "icon_skip", new Vector2(0.91f, 1f), inGame.OnInGameSkipLevelButtonPress, PanelKit.Claim);
@@ -134,7 +139,7 @@ public static class GameSceneBuilder
         hint.AnchorMin = hint.AnchorMax = new Vector2(0.5f, 0.3f);
         // A dark strip behind the words, so they read over any part of the car.
         float width = TextMeasure.Measure(Words, PanelKit.BodySize, true) + 70f;
-        PanelKit.Pill(hint.GameObject, "Backing", new Vector2(0.5f, 0.5f), new Vector2(width, 86f), new Color(0.05f, 0.06f, 0.12f, 0.55f));
+        var backing = PanelKit.Pill(hint.GameObject, "Backing", new Vector2(0.5f, 0.5f), new Vector2(width, 86f), new Color(0.05f, 0.06f, 0.12f, 0.55f));
         PanelKit.Label(hint.GameObject, "Caption", Words, new Vector2(0.5f, 0.5f), PanelKit.BodySize, PanelKit.TextColor, bold: true);
         var pointer = UiObjects.Create("Pointer", hint.Transform, 0f, 0f);
         var resting = new Vector2(0f, -150f);
@@ -150,29 +155,41 @@ public static class GameSceneBuilder
         var placer = hint.GameObject.AddComponent<DragHintPlacer>();
         placer.pointer = pointer;
         placer.restingPointer = resting;
+        placer.caption = backing.RectTransform;
         inGame.dragToMove = hint.GameObject;
     }
 
     // A dimmed backdrop over the level and the in-game buttons (which stay open under this panel), and a card
-    // that the title, the mystery box and the buttons sit on.
+    // that the title, the mystery box and the buttons sit on. Both come in over half a second each time the
+    // panel opens, so the end of the run is still seen as it comes.
     private static void BuildEndGame(EndGamePanel endGame, InGamePanel inGame)
     {
-        endGame.GameObject.AddComponent<Image>().Color = PanelKit.Backdrop;
+        var backdrop = endGame.GameObject.AddComponent<Image>();
+        backdrop.Color = PanelKit.Backdrop;
+        var content = UiObjects.Create("Content", endGame.Transform, 0f, 0f);
+        content.Stretch();
+        var group = content.GameObject.AddComponent<CanvasGroup>();
+        var entrance = endGame.GameObject.AddComponent<PanelEntrance>();
+        entrance.backdrop = backdrop;
+        entrance.content = content;
+        entrance.group = group;
+        var root = content.GameObject;
+
         var c = PanelKit.Centre;
-        PanelKit.Card(endGame.GameObject, "Card", c, new Vector2(900f, 1120f), PanelKit.CardColor);
-        var ribbon = PanelKit.Pill(endGame.GameObject, "TitleRibbon", c, new Vector2(980f, 150f), PanelKit.Primary);
+        PanelKit.Card(root, "Card", c, new Vector2(900f, 1120f), PanelKit.CardColor);
+        var ribbon = PanelKit.Pill(root, "TitleRibbon", c, new Vector2(980f, 150f), PanelKit.Primary);
         PanelKit.At(ribbon.RectTransform, 0f, PanelKit.EndLayout.Title);
-        endGame.endGameText = PanelKit.Outlined(PanelKit.Label(endGame.GameObject, "EndGameText", "", c, 70f, PanelKit.TextColor, bold: true));
+        endGame.endGameText = PanelKit.Outlined(PanelKit.Label(root, "EndGameText", "", c, 70f, PanelKit.TextColor, bold: true));
         PanelKit.At(endGame.endGameText.RectTransform, 0f, PanelKit.EndLayout.Title);
         ribbon.GameObject.AddComponent<ShownWith>().target = endGame.endGameText.GameObject;
-        endGame.nextButton = PanelKit.Button(endGame.GameObject, "NextButton", "Next", c, new Vector2(520f, 170f), endGame.OnNextButtonPressed,
+        endGame.nextButton = PanelKit.Button(root, "NextButton", "Next", c, new Vector2(520f, 170f), endGame.OnNextButtonPressed,
             PanelKit.Claim, PanelKit.TextColor, 64f, 0.42f, "icon_play");
-        endGame.retryButton = PanelKit.Button(endGame.GameObject, "RetryButton", "Retry", c, new Vector2(520f, 170f), endGame.OnRetryButtonPressed,
+        endGame.retryButton = PanelKit.Button(root, "RetryButton", "Retry", c, new Vector2(520f, 170f), endGame.OnRetryButtonPressed,
             PanelKit.Primary, PanelKit.TextColor, 64f, 0.42f, "icon_restart");
-        endGame.skipLevelButton = PanelKit.Button(endGame.GameObject, "SkipLevelButton", "Skip level", c, new Vector2(520f, 150f), inGame.OnFailSkipLevelButtonPress,
+        endGame.skipLevelButton = PanelKit.Button(root, "SkipLevelButton", "Skip level", c, new Vector2(520f, 150f), inGame.OnFailSkipLevelButtonPress,
             PanelKit.Claim, PanelKit.TextColor, 56f, 0.4f, "icon_video");
         // A lost level has no box: an open buckle fills the card's middle while its skip button shows.
-        var openBuckle = UiObjects.Create("FailMark", endGame.GameObject.Transform, 330f, 330f);
+        var openBuckle = UiObjects.Create("FailMark", content.Transform, 330f, 330f);
         PanelKit.At(openBuckle, 0f, PanelKit.EndLayout.Box + 110f);
         var mark = openBuckle.GameObject.AddComponent<Image>();
         mark.Sprite = PanelKit.Picture("logo");

@@ -131,6 +131,47 @@ public class BeltRulesTests
         Assert.Equal(shown, w.InGame.goButtonHand!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("go")]
+    [InlineData("next level")]
+    [InlineData("restart")]
+    public void The_Go_hand_hides_at_Go_and_when_the_next_level_loads(string way)
+    {
+        using var w = new LevelWorld();
+        w.Data.SetLevel(1);
+        w.Game.levelList.all[0] = w.Game.levelList.all[TruckOneCrate];
+        w.Game.LoadLevel(1);
+        w.Step(3);
+        var end = w.TruckEnds()[0];
+        w.Drag(end.Transform.Position, w.NearestFree(end.Transform.Position).Transform.Position);
+        w.StepSeconds(0.2f);
+        var hand = w.InGame.goButtonHand!;
+        Assert.True(hand.ActiveSelf);
+        switch (way)
+        {
+            case "go":
+                w.InGame.OnGoButtonPressed();
+                w.Step();
+                Assert.False(hand.ActiveSelf);
+                // Through the run and onto the end panel it stays hidden.
+                w.StepSeconds(6f);
+                Assert.True(w.EndPanelOpen);
+                break;
+            case "next level":
+                w.Game.Win();
+                w.Step();
+                w.EndGame.OnNextButtonPressed();
+                w.Step(3);
+                Assert.Equal(2, w.Data.GetLevel());
+                break;
+            default:
+                w.InGame.OnRestartButtonPressed();
+                w.Step(3);
+                break;
+        }
+        Assert.False(hand.ActiveSelf);
+    }
+
     public static IEnumerable<object[]> GatedStates() => new[]
     {
         new object[] { CarTwoFriends, GameState.pause },

@@ -245,4 +245,22 @@ public class LevelRunTests
         w.StepSeconds(3f);
         Assert.False(text.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Each_countdown_number_fades_out_within_its_second_so_none_stands_over_the_crash()
+    {
+        using var w = new LevelWorld();
+        w.Load(CarSolo);
+        w.FastenAll();
+        var text = w.InGame.countDownText!;
+        w.InGame.OnGoButtonPressed();
+        w.StepSeconds(2.2f);
+        Assert.Equal("1", text.Content);
+        Assert.True(text.Color.A > 0.9f, "the 1 is not plainly shown as it comes");
+        // Half a second after the crash (2.5 s) the 1 is gone from sight; the text stays up until the win at 4 s.
+        w.StepSeconds(0.9f);
+        Assert.True(((LevelCar)w.Level).time > 0f);
+        Assert.True(text.GameObject.ActiveSelf);
+        Assert.True(text.Color.A < 0.02f, $"the 1 still shows at alpha {text.Color.A} after the crash");
+    }
 }

@@ -15,12 +15,12 @@ public sealed class LevelWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public LevelWorld(int seed = 1)
+    public LevelWorld(int seed = 1, int width = 1080, int height = 1920)
     {
         Root = Path.Combine(Path.GetTempPath(), "level-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         Logs = new LogCapture();
-        World = new World(new WorldOptions { DataDir = Root, AssetsDir = AssetsDir, Seed = seed, ScreenWidth = 1080, ScreenHeight = 1920 });
+        World = new World(new WorldOptions { DataDir = Root, AssetsDir = AssetsDir, Seed = seed, ScreenWidth = width, ScreenHeight = height });
         GameManager.DebugKeysEnabled = false;
         GameSceneBuilder.Register(World);
         World.Scenes.LoadScene(GameSceneBuilder.BuildIndex);
@@ -73,10 +73,11 @@ public sealed class LevelWorld : IDisposable
     }
 
     /// <summary>Press on <paramref name="from"/>, move the pointer to <paramref name="to"/> over a few frames, release.</summary>
-    public void Drag(Vector3 from, Vector3 to, int frames = 8, bool release = true)
+    public void Drag(Vector3 from, Vector3 to, int frames = 8, bool release = true) => DragScreen(Screen(from), Screen(to), frames, release);
+
+    /// <summary>As <see cref="Drag"/>, between two screen points.</summary>
+    public void DragScreen(Vector2 a, Vector2 b, int frames = 8, bool release = true)
     {
-        var a = Screen(from);
-        var b = Screen(to);
         var input = World.Input;
         input.PressPointer(a);
         Step();

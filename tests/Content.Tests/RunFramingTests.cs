@@ -63,4 +63,37 @@ public class RunFramingTests
         }
         Assert.True(truck.Stopped, "the truck did not stop");
     }
+
+    public static TheoryData<int> LostByPhysics => new() { CarTwoFriends, TruckTwoRows };
+    private const int TruckTwoRows = 5;
+
+    [Theory]
+    [MemberData(nameof(LostByPhysics))]
+    public void A_lost_level_keeps_what_lost_it_in_view_while_the_end_panel_comes_in(int template)
+    {
+        using var w = new LevelWorld();
+        w.Load(template);
+        w.FastenAll(skip: 0);
+        w.InGame.OnGoButtonPressed();
+        Assert.True(RunUntil(w, () => w.EndPanelOpen, 8f), "the level was not lost");
+        var cause = w.Level.GameObject.GetComponentInChildren<RunFraming>()!.Cause;
+        Assert.NotNull(cause);
+        Assert.Equal("Objects", cause!.GameObject.Tag);
+        // Through the panel's entrance and a little after, the body that lost the level stays on screen.
+        for (int i = 0; i < 45; i++)
+        {
+            w.Step();
+            Assert.True(OnScreen(cause.Position), $"{cause.GameObject.Name} left the view {i} frames after the loss");
+        }
+    }
+
+    private static bool RunUntil(LevelWorld w, Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds * 60f; i++)
+        {
+            if (done()) return true;
+            w.Step();
+        }
+        return done();
+    }
 }

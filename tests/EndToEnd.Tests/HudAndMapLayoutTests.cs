@@ -58,11 +58,13 @@ public class HudAndMapLayoutTests
         run.Click(run.EndGame.nextButton!);
         Assert.True(run.RunUntil(() => run.InGame.IsOpen && !run.EndGame.IsOpen && hint.ActiveInHierarchy), "the next level has no drag hint");
 
-        // Level 2 is no car tutorial: the finger rests under the caption.
+        // Level 2 is no car tutorial: the finger rests under the caption, and gives way to the truck's own
+        // tutorial hand (one hand at a time).
         run.Step(2);
         var pointer = UiObjects.RectOf(hint.Transform.Find("Pointer")!.GameObject);
-        Assert.True(pointer.GameObject.ActiveInHierarchy);
         Assert.Equal(new Vector2(0f, -150f), pointer.AnchoredPosition);
+        Assert.NotNull(run.Game.currentLevel!.GameObject.GetComponentInChildren<TutorialHint>());
+        Assert.False(pointer.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -70,7 +72,7 @@ public class HudAndMapLayoutTests
     {
         using var run = new ProgramRun();
         run.StartAndWaitForGame();
-        var mark = run.EndGame.GameObject.Transform.Find("FailMark")!.GameObject.GetComponent<Image>()!;
+        var mark = run.EndGame.GameObject.Transform.Find("Content/FailMark")!.GameObject.GetComponent<Image>()!;
 
         run.Tap(Key.LeftArrow);
         run.Step();

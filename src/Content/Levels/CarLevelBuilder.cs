@@ -83,7 +83,7 @@ internal static class CarLevelBuilder
             float outer = seat.X < 0f ? -1f : 1f;
             var sabit = seat + new Vector3(outer * 0.36f, 0.72f, 0.03f);
             var end = seat + new Vector3(outer * 0.42f, 0.28f, 0.1f);
-            var buckle = seat + new Vector3(-outer * 0.3f, 0.14f, 0.05f);
+            var buckle = seat + new Vector3(-outer * 0.25f, 0.14f, 0.05f);
             // The tongue lies along the fastened strap (shoulder to inner hip), its face turned to the camera.
             var look = BeltLook.Pointing(buckle - sabit, new Vector3(0f, 0.75f, 0.66f), 1f, StrapWidth);
             var result = BeltBuilder.Build(holders.Ropes, "Belt " + i, skins, sabit, end, plateCenter, Quaternion.Identity,

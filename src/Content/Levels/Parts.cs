@@ -54,8 +54,31 @@ internal static class Parts
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
+        // The witness first: it hears the losing contact while the run state is still on.
+        go.AddComponent<LossWitness>();
         go.AddComponent<Game.GameOver>();
         return go;
+    }
+
+    /// <summary>The box, in <paramref name="frame"/>'s own space, that holds every primitive drawn under
+    /// <paramref name="drawn"/> (each taken as its unit box, which holds any of the shapes).</summary>
+    public static (Vector3 center, Vector3 size) DrawnBounds(Transform frame, Transform drawn)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in drawn.GameObject.GetComponentsInChildren<PrimitiveRenderer>(includeInactive: true))
+        {
+            var t = r.Transform;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var p = frame.InverseTransformPoint(t.TransformPoint(local));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        if (min.X > max.X) return (Vector3.Zero, Vector3.Zero);
+        return ((min + max) * 0.5f, max - min);
     }
 
     public static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);

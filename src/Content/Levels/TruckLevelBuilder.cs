@@ -23,6 +23,9 @@ internal static class TruckLevelBuilder
     public const float StrapWidth = 0.24f;
     /// <summary>Size of a cargo strap's tongue, ratchet buckle and retractor against a seat belt's.</summary>
     public const float LookScale = 2f;
+    /// <summary>The colour of a cargo strap's handle: the part to grab, bright against the bed and the rails.</summary>
+    public static readonly Color GripColor = new(1f, 0.78f, 0.12f);
+    public const float RailTop = BedTop + 0.5f;
     public static readonly Vector3 CameraPosition = new(0f, 7.2f, 2.9f);
     public static readonly Vector3 CameraTarget = new(0f, BedTop, -1.0f);
     /// <summary>The run's camera, in the truck's frame: higher, further back over the cab and a little aside.</summary>
@@ -64,11 +67,12 @@ internal static class TruckLevelBuilder
             float beltZ = z + 0.42f;
             float y = BedTop + BeltHeight;
             var sabit = new Vector3(-HalfWidth + 0.05f, y, beltZ);
-            var end = new Vector3(-HalfWidth - 0.2f, y - 0.15f, beltZ + 0.1f);
+            // The handle rests on top of the left rail, its tongue pointing into the bed.
+            var end = new Vector3(-HalfWidth + 0.14f, RailTop + 0.07f, beltZ);
             var buckle = new Vector3(HalfWidth - 0.05f, y, beltZ);
             float length = buckle.X - sabit.X;
             // A cargo strap: wide webbing, its tongue pointing across the bed to the ratchet buckle, face up.
-            var look = BeltLook.Pointing(Vector3.UnitX, new Vector3(0f, 1f, 0.35f), LookScale, StrapWidth);
+            var look = BeltLook.Pointing(Vector3.UnitX, new Vector3(0f, 1f, 0.35f), LookScale, StrapWidth, GripColor);
             var result = BeltBuilder.Build(holders.Ropes, "Belt " + i, skins, sabit, end, sabit,
                 MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY), new Vector3(0f, 0f, length * 0.5f), new Vector3(0.12f, 0.28f, length), CameraPosition, 18, look);
             var beltTruck = result.End.AddComponent<Belt_Truck>();
@@ -141,7 +145,7 @@ internal static class TruckLevelBuilder
         // Plank seams along the bed.
         for (int i = 1; i < 6; i++)
             Parts.Visual("Seam", truck, PrimitiveShape.Box, new Color(0.42f, 0.33f, 0.25f), new Vector3(-HalfWidth + i * HalfWidth / 3f, BedTop + 0.001f, mid), new Vector3(0.025f, 0.004f, length));
-        Parts.SolidBox("Rail L", truck, body, new Vector3(-HalfWidth - 0.06f, BedTop + 0.25f, mid), new Vector3(0.12f, 0.5f, length), 0.02f);
+        Parts.SolidBox("Rail L", truck, body, new Vector3(-HalfWidth - 0.06f, RailTop - 0.25f, mid), new Vector3(0.12f, 0.5f, length), 0.02f);
         Parts.SolidBox("Rail R", truck, body, new Vector3(HalfWidth + 0.06f, BedTop + 0.25f, mid), new Vector3(0.12f, 0.5f, length), 0.02f);
         Parts.SolidBox("Tailgate", truck, dark, new Vector3(0f, BedTop + 0.25f, BedRear - 0.06f), new Vector3(HalfWidth * 2f + 0.24f, 0.5f, 0.12f), 0.02f);
         Parts.SolidBox("Headboard", truck, dark, new Vector3(0f, BedTop + 0.6f, BedFront + 0.075f), new Vector3(HalfWidth * 2f + 0.24f, 1.2f, 0.15f));

@@ -188,6 +188,11 @@ public static class StorePanelsBuilder
     {
         // No backdrop: the end-of-level panel's Next button under it must stay pressable.
         var box = Panel<WatchAndGetPanel>(menus, "WatchAndGetPanel");
+        // It comes in with the end-of-level card it is drawn over.
+        var boxEntrance = box.GameObject.AddComponent<PanelEntrance>();
+        boxEntrance.content = UiObjects.RectOf(box.GameObject);
+        boxEntrance.group = box.GameObject.GetComponent<CanvasGroup>();
+        boxEntrance.rise = 0f;
 
         var giftBox = UiObjects.Create("GiftBox", box.Transform, 600f, 600f);
         At(giftBox, 0f, PanelKit.EndLayout.Box);

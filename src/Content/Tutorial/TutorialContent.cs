@@ -83,6 +83,7 @@ internal static class TutorialContent
         hint.elmove = MovingHand(hintGo.Transform, Lifted(end.Transform.Position, camera), Lifted(buckle, camera), camera);
         hint.el = HandAt(hintGo.Transform, "Still Hand", Lifted(buckle, camera), camera);
         hint.el.SetActive(false);
+        hintGo.AddComponent<TutorialHint>();
     }
 
     private static void PlacePinHint(Transform levelRoot, Transform truck, Belt_Truck end, Vector3 buckle, Vector3 camera)
@@ -99,6 +100,7 @@ internal static class TutorialContent
             Dot(picture.Transform, "Path " + i, Lifted(p, camera), camera);
         }
         MovingHand(picture.Transform, Lifted(from, camera), Lifted(buckle, camera), camera);
+        hintGo.AddComponent<TutorialHint>();
 
         // Across the middle of the bed, from the floor to above the load: a belt fastened over the load
         // lays its pins through it.

@@ -66,6 +66,8 @@ public class Belt_Car : Behaviour
     {
         if (!BeltInput.InPlay) return;
         isHeld = false;
+        // A release over a free buckle fastens even when the end's trigger left it in this very frame.
+        BeltInput.ClaimUnderPointer(ref connectedBuckle, ref oldConnectedBuckle, ref oldLeftTrigger);
         var buckle = connectedBuckle;
         BeltInput.LetGo(ref oldConnectedBuckle, ref oldLeftTrigger);
         if (buckle is not null)

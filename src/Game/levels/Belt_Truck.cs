@@ -111,6 +111,8 @@ public class Belt_Truck : Behaviour
         mouseOnDrag = false;
         liftedOnPress = false;
         isHeld = false;
+        // A release over a free buckle fastens even when the end's trigger left it in this very frame.
+        BeltInput.ClaimUnderPointer(ref connectedBuckle, ref oldConnectedBuckle, ref oldLeftTrigger);
         BeltInput.LetGo(ref oldConnectedBuckle, ref oldLeftTrigger);
         var gm = GameManager.Instance;
         if (IsPin)

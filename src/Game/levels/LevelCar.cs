@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
-using Engine.UI;
 
 namespace Game;
 
@@ -16,12 +15,6 @@ public class LevelCar : Level
 {
     public const string GoAnimationId = "goAnimation";
 
-    public Transform? ropesHolder;
-    public Transform? bucklesHolder;
-    public Transform? objectsHolder;
-    public List<Transform> objects = new();
-    public Text? countDownText;
-    public List<Belt> belts = new();
     public Ragdoll[] ragdolls = Array.Empty<Ragdoll>();
     /// <summary>The object the car's drive tweens move; the holders ride with it from Go on.</summary>
     public Transform? anim;
@@ -34,36 +27,14 @@ public class LevelCar : Level
     /// <summary>End of the crash window in game time; 0 until the crash.</summary>
     public float time;
 
-    private Rigidbody?[] objectBodies = Array.Empty<Rigidbody?>();
-    private bool goStarted;
-
-    /// <summary>True once Go has been accepted.</summary>
-    public bool Running => goStarted;
-
     protected override void Start()
     {
         base.Start();
-        objectBodies = LevelRun.BeginLevel(hideScenery: 0, showScenery: 1, objectsHolder, objects, ropesHolder, belts);
-        countDownText = LevelRun.PanelCountDownText();
+        BeginVehicle(hideScenery: 0, showScenery: 1);
         noise = virtualCamera?.Noise;
     }
 
-    public override void LevelFailed()
-    {
-        if (countDownText is not null) LevelRun.SetTextShown(countDownText, false);
-    }
-
-    /// <summary>Go starts the run only in play (not during a pin belt's lock, after a win or a loss, or while
-    /// the store is open), and only once.</summary>
-    public override bool AcceptsGo => !goStarted && LevelRun.State == GameState.play;
-
-    /// <summary>Starts the run; only in play, and only once (a lost level is never run to a win).</summary>
-    public override void OnGoButtonPressed()
-    {
-        if (!AcceptsGo) return;
-        goStarted = true;
-        StartRoutine(Go());
-    }
+    protected override bool HasRun => true;
 
     public void ShakeCamera(float intensity, float timer)
     {
@@ -73,7 +44,7 @@ public class LevelCar : Level
         if (noise is not null) noise.AmplitudeGain = intensity;
     }
 
-    public IEnumerator Go()
+    public override IEnumerator Go()
     {
         yield return new WaitForEndOfFrame();
         LevelRun.SetState(GameState.countdown);

@@ -62,15 +62,20 @@ internal static class LevelRun
 
     public static Text? PanelCountDownText() => BeltInput.Panel?.countDownText;
 
-    /// <summary>One number of the countdown: scale reset, text set, a 1 s scale tween to 2.</summary>
+    /// <summary>One number of the countdown: scale reset, text set, a 1 s scale tween to 2. The number also fades
+    /// out over its second, so the last one does not stand over the crash or the brake until the run ends.</summary>
     public static void ShowCount(Text? text, string value)
     {
         if (text is null) return;
         var t = text.Transform;
         t.KillTweens();
+        Tweens.Kill(text);
         t.LocalScale = Vector3.One;
+        var c = text.Color;
+        text.Color = new Color(c.R, c.G, c.B, 1f);
         text.Content = value;
         t.TweenScale(new Vector3(2f, 2f, 2f), 1f);
+        text.TweenFade(0f, 1f).SetEase(Ease.InCubic);
     }
 
     public static void SetTextShown(Text? text, bool show)

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.UI;
 
 namespace Game;
 
@@ -19,19 +18,10 @@ public class LevelTruck : Level
     public const float BrakeDeceleration = 10f;
 
     public Rigidbody? truck;
-    public Transform? ropesHolder;
-    public Transform? bucklesHolder;
-    public Transform? objectsHolder;
-    public List<Transform> objects = new();
-    public Text? countDownText;
-    public List<Belt> belts = new();
     /// <summary>End of the reversing phase, in real time since start-up.</summary>
     public float time;
     /// <summary>The truck's speed is controlled in the physics step.</summary>
     public bool move;
-
-    private Rigidbody?[] objectBodies = Array.Empty<Rigidbody?>();
-    private bool goStarted;
 
     /// <summary>The run has ended: the truck is at rest and kinematic again.</summary>
     public bool Stopped { get; private set; }
@@ -39,28 +29,12 @@ public class LevelTruck : Level
     protected override void Start()
     {
         base.Start();
-        objectBodies = LevelRun.BeginLevel(hideScenery: 1, showScenery: 0, objectsHolder, objects, ropesHolder, belts);
-        countDownText = LevelRun.PanelCountDownText();
+        BeginVehicle(hideScenery: 1, showScenery: 0);
     }
 
-    public override void LevelFailed()
-    {
-        if (countDownText is not null) LevelRun.SetTextShown(countDownText, false);
-    }
+    protected override bool HasRun => true;
 
-    /// <summary>Go starts the run only in play (not during a pin belt's lock, after a win or a loss, or while
-    /// the store is open), and only once.</summary>
-    public override bool AcceptsGo => !goStarted && LevelRun.State == GameState.play;
-
-    /// <summary>Starts the run; only in play, and only once.</summary>
-    public override void OnGoButtonPressed()
-    {
-        if (!AcceptsGo) return;
-        goStarted = true;
-        StartRoutine(Go());
-    }
-
-    public IEnumerator Go()
+    public override IEnumerator Go()
     {
         yield return new WaitForEndOfFrame();
         LevelRun.SetState(GameState.countdown);

@@ -28,6 +28,8 @@ public class InGamePanel : UIPanel
         Show(skiplevelButton, false);
         Show(restartButton, true);
         Show(dragToMove, true);
+        // The hand over Go belongs to the level it was shown for; each level load starts without it.
+        Show(goButtonHand, false);
         if (RemoteManager.Instance.remote_skiplevel_on_off) Show(skiplevelButton, true);
         if (inGameText is not null)
         {
@@ -50,7 +52,7 @@ public class InGamePanel : UIPanel
         if (goButton.Alive() && !goButton!.ActiveSelf) goButton.SetActive(true);
     }
 
-    /// <summary>Go: hides Restart, the skip, Go and the drag hint, and starts the level's run. A Go the level does not take
+    /// <summary>Go: hides Restart, the skip, Go with its hand and the drag hint, and starts the level's run. A Go the level does not take
     /// now (during a pin belt's lock, say) leaves the panel as it was and reports no start.</summary>
     public void OnGoButtonPressed()
     {
@@ -59,6 +61,7 @@ public class InGamePanel : UIPanel
         Show(restartButton, false);
         Show(skiplevelButton, false);
         Show(goButton, false);
+        Show(goButtonHand, false);
         HideDragHint();
         if (level.Alive()) level!.OnGoButtonPressed();
         AnalyticsHelper.SendStartEvent();
