@@ -176,7 +176,7 @@ public class HudAndMapLayoutTests
         run.StepSeconds(2.5f);
         var rest = UiObjects.RectOf(open.GameObject).WorldRect;
         Assert.True(rest.X >= 0 && rest.Y >= 0 && rest.X + rest.Width <= width && rest.Y + rest.Height <= height, $"the debug button is off screen at {rest}");
-        var card = UiObjects.RectOf(run.EndGame.Transform.Find("Card")!.GameObject).WorldRect;
+        var card = UiObjects.RectOf(run.EndGame.Transform.Find("Content/Card")!.GameObject).WorldRect;
         Assert.False(rest.Overlaps(card), $"the debug button at {rest} covers the end panel's card at {card} on a {width}x{height} screen");
         foreach (var go in hud)
             Assert.False(rest.Overlaps(UiObjects.RectOf(go).WorldRect), $"the debug button at {rest} covers {go.Name} on a {width}x{height} screen");
