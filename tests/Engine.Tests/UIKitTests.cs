@@ -52,8 +52,14 @@ public class UIKitTests
         var shape = Sprite.FromColor(Color.White, 8, 8, "shape");
         var style = new UiStyle
         {
-            ButtonColor = Color.Red, ButtonShape = shape, ButtonCornerScale = 0.5f, ButtonShadow = Color.Black, ButtonShadowOffset = new Vector2(0, -6),
-            ButtonColors = ColorBlock.Default with { PressedColor = Color.Gray }, CaptionSize = 50, CaptionColor = Color.Yellow,
+            ButtonColor = Color.Red,
+            ButtonShape = shape,
+            ButtonCornerScale = 0.5f,
+            ButtonShadow = Color.Black,
+            ButtonShadowOffset = new Vector2(0, -6),
+            ButtonColors = ColorBlock.Default with { PressedColor = Color.Gray },
+            CaptionSize = 50,
+            CaptionColor = Color.Yellow,
         };
         int clicks = 0;
         var button = UiKit.Button(ui.Canvas.Transform, "Go", "Go!", UiPlace.At(UiPlace.Centre, new Vector2(300, 120)), style, () => clicks++);

@@ -100,7 +100,8 @@ public class UILayoutPassTests
                 rig.Cover.GameObject.AddComponent<CanvasGroup>();
                 ui.Frame();
                 rig.Cover.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
-            },
+            }
+            ,
             "destroy" => () => GameObject.Destroy(rig.Right.GameObject),
             "resize" => () => ui.World.Screen.Resize(1080, 1000),
             _ => throw new ArgumentException(change),

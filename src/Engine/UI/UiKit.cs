@@ -54,7 +54,10 @@ public static class UiKit
         if (onClick is not null) button.OnClick.AddPersistentListener(onClick);
         Label(face.Transform, style.CaptionName, caption, style.CaptionPlace, style with
         {
-            FontSize = style.CaptionSize, TextColor = style.CaptionColor, FontStyle = style.CaptionStyle, Alignment = TextAnchor.MiddleCenter,
+            FontSize = style.CaptionSize,
+            TextColor = style.CaptionColor,
+            FontStyle = style.CaptionStyle,
+            Alignment = TextAnchor.MiddleCenter,
         });
         return button;
     }
