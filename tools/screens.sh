@@ -97,9 +97,9 @@ SCRIPT
   echo 310 > "$d/frames"
 }
 
-scenario_truck_belt() { truck_belt_shots "$1" "$2" "$3" "1,0,2,3,4,5" 23-truck-belt; }
+scenario_truck_belt() { truck_belt_shots "$1" "$2" "$3" "1,0,2,3,4,5" 29-truck-belt; }
 
-scenario_pin_belt() { truck_belt_shots "$1" "$2" "$3" "3,0,1,2,4,5" 24-pin-belt; }
+scenario_pin_belt() { truck_belt_shots "$1" "$2" "$3" "3,0,1,2,4,5" 30-pin-belt; }
 
 # A level lost by physics: one belt fastened, Go, and the loose rider or crate reaches a kill zone; shots
 # follow the end panel's entrance (half a second) while the camera turns to what lost the level.
@@ -115,12 +115,12 @@ lost_run_shots() { # folder level_order "x1 y1 x2 y2" go_frame name first_shot
 }
 
 scenario_lost_car() { # Car 03: the right-hand rider belted, the left one thrown at the crash
-  lost_run_shots "$1" "4,0,1,2,3,5" "$(car_drag "$2" "$3")" 320 25-lost-car 484
+  lost_run_shots "$1" "4,0,1,2,3,5" "$(car_drag "$2" "$3")" 320 31-lost-car 484
 }
 
 scenario_lost_truck() { # Truck 03: the rear row strapped, the front crate slides into its strip
   local drag="0.754 0.588 0.234 0.569"; [ "$2" -gt "$3" ] && drag="0.581 0.588 0.416 0.569"
-  lost_run_shots "$1" "5,0,1,2,3,4" "$drag" 320 26-lost-truck 330
+  lost_run_shots "$1" "5,0,1,2,3,4" "$drag" 320 32-lost-truck 330
 }
 
 scenario_store() { # the store on both tabs
