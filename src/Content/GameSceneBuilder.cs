@@ -52,8 +52,7 @@ public static class GameSceneBuilder
         BuildEndGame(endGame, inGame);
 
         var settings = Panel<SettingsPanel>(menus, "SettingsPanel");
-        var close = Button(settings.GameObject, "CloseButton", "Close", new Vector2(0.5f, 0.3f), new Vector2(300f, 120f), null);
-        settings.close_button = close.GetComponent<Button>();
+        settings.close_button = Button(settings.Transform, "CloseButton", "Close", UiPlace.At(new Vector2(0.5f, 0.3f), new Vector2(300f, 120f)), null);
 
         // The level map draws on its own canvas above the menus: panels that stay open when it shows (the
         // end-of-level panel, the mystery box, the in-game buttons) are hidden under it; the instant offer,
@@ -92,41 +91,32 @@ public static class GameSceneBuilder
     // the right, Go at the bottom with its hand above it, and the drag hint with its caption.
     private static void BuildInGame(InGamePanel inGame)
     {
+        var t = inGame.Transform;
+        var top = new Vector2(0.5f, 1f);
         // The top row hangs from the top edge by fixed amounts, so on short screens the rows never meet.
         // A dark strip behind the level number, so the road's lane dashes never run through it.
-        var levelBacking = PanelKit.Pill(inGame.GameObject, "LevelTextBacking", new Vector2(0.5f, 1f), new Vector2(TextMeasure.Measure("Level 00", 76f, true) + 90f, 112f),
+        var levelBacking = PanelKit.Pill(t, "LevelTextBacking", UiPlace.At(top, new Vector2(TextMeasure.Measure("Level 00", 76f, true) + 90f, 112f), new Vector2(0f, PanelKit.HudTopRow)),
             new Color(0.05f, 0.06f, 0.12f, 0.85f));
-        levelBacking.RectTransform.AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
-        inGame.inGameText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "LevelText", "Level 01", new Vector2(0.5f, 1f), 76f, PanelKit.TextColor, bold: true));
-        inGame.inGameText.RectTransform.AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
-        inGame.inGameText.RectTransform.SizeDelta = new Vector2(520f, 122f);
+        inGame.inGameText = PanelKit.Outlined(UiKit.Label(t, "LevelText", "Level 01", UiPlace.At(top, new Vector2(520f, 122f), new Vector2(0f, PanelKit.HudTopRow)),
+            PanelKit.Bold with { FontSize = 76f }));
         levelBacking.GameObject.AddComponent<ShownWith>().target = inGame.inGameText.GameObject;
-        inGame.restartButton = IconButton(inGame.GameObject, "RestartButton", "icon_restart", new Vector2(0.09f, 1f), inGame.OnRestartButtonPressed, PanelKit.Primary);
-        UiObjects.RectOf(inGame.restartButton).AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
-        inGame.skiplevelButton = IconButton(inGame.GameObject, "SkipLevelButton", "icon_skip", new Vector2(0.91f, 1f), inGame.OnInGameSkipLevelButtonPress, PanelKit.Claim);
-        UiObjects.RectOf(inGame.skiplevelButton).AnchoredPosition = new Vector2(0f, PanelKit.HudTopRow);
+        inGame.restartButton = IconButton(t, "RestartButton", "icon_restart", new Vector2(0.09f, 1f), inGame.OnRestartButtonPressed, PanelKit.Primary);
+        inGame.skiplevelButton = IconButton(t, "SkipLevelButton", "icon_skip", new Vector2(0.91f, 1f), inGame.OnInGameSkipLevelButtonPress, PanelKit.Claim);
         VideoMark(inGame.skiplevelButton);
 
         var goAnchor = new Vector2(0.5f, 0.17f);
-        inGame.goButton = PanelKit.Button(inGame.GameObject, "GoButton", "GO!", goAnchor, new Vector2(440f, 180f), inGame.OnGoButtonPressed,
-            PanelKit.Go, PanelKit.TextColor, 88f, 0.5f);
+        inGame.goButton = PanelKit.Button(t, "GoButton", "GO!", UiPlace.At(goAnchor, new Vector2(440f, 180f)), PanelKit.Go, inGame.OnGoButtonPressed, 88f, 0.5f).GameObject;
         inGame.goButton.SetActive(false);
         // The hand points down at Go's right half.
-        var hand = UiObjects.Create("GoButtonHand", inGame.Transform, 170f, 170f);
-        hand.AnchorMin = hand.AnchorMax = goAnchor;
-        hand.AnchoredPosition = new Vector2(130f, 150f);
-        var handImage = hand.GameObject.AddComponent<Image>();
-        handImage.Sprite = HandPicture.Create();
-        handImage.PreserveAspect = true;
-        handImage.RaycastTarget = false;
+        var hand = UiKit.Image(t, "GoButtonHand", UiPlace.At(goAnchor, new Vector2(170f, 170f), new Vector2(130f, 150f)), Color.White, raycastTarget: false, HandPicture.Create());
+        hand.PreserveAspect = true;
         inGame.goButtonHand = hand.GameObject;
         inGame.goButtonHand.SetActive(false);
 
         BuildDragHint(inGame);
-        inGame.countDownText = PanelKit.Outlined(PanelKit.Label(inGame.GameObject, "CountDownText", "", new Vector2(0.5f, 0.6f), 180f, PanelKit.TextColor));
+        inGame.countDownText = PanelKit.Outlined(PanelKit.Label(t, "CountDownText", "", PanelKit.Look with { FontSize = 180f }, new Vector2(0.5f, 0.6f)));
 
-        var settingsGo = Button(inGame.GameObject, "SettingsButton", "Settings", new Vector2(0.91f, 1f), new Vector2(180f, 100f), null);
-        UiObjects.RectOf(settingsGo).AnchoredPosition = new Vector2(0f, PanelKit.HudSecondRow);
+        var settingsGo = Button(t, "SettingsButton", "Settings", UiPlace.At(new Vector2(0.91f, 1f), new Vector2(180f, 100f), new Vector2(0f, PanelKit.HudSecondRow)), null).GameObject;
         inGame.settingsButton = settingsGo.AddComponent<SettingsButton>();
     }
 
@@ -135,22 +125,16 @@ public static class GameSceneBuilder
     private static void BuildDragHint(InGamePanel inGame)
     {
         const string Words = "Drag the belts onto the buckles";
-        var hint = UiObjects.Create("DragToMove", inGame.Transform, 900f, 90f);
-        hint.AnchorMin = hint.AnchorMax = new Vector2(0.5f, 0.3f);
+        var hint = UiKit.Box(inGame.Transform, "DragToMove", UiPlace.At(new Vector2(0.5f, 0.3f), new Vector2(900f, 90f)));
         // A dark strip behind the words, so they read over any part of the car.
         float width = TextMeasure.Measure(Words, PanelKit.BodySize, true) + 70f;
-        var backing = PanelKit.Pill(hint.GameObject, "Backing", new Vector2(0.5f, 0.5f), new Vector2(width, 86f), new Color(0.05f, 0.06f, 0.12f, 0.55f));
-        PanelKit.Label(hint.GameObject, "Caption", Words, new Vector2(0.5f, 0.5f), PanelKit.BodySize, PanelKit.TextColor, bold: true);
-        var pointer = UiObjects.Create("Pointer", hint.Transform, 0f, 0f);
+        var backing = PanelKit.Pill(hint.Transform, "Backing", UiPlace.At(UiPlace.Centre, new Vector2(width, 86f)), new Color(0.05f, 0.06f, 0.12f, 0.55f));
+        PanelKit.Label(hint.Transform, "Caption", Words, PanelKit.Bold, UiPlace.Centre);
         var resting = new Vector2(0f, -150f);
-        pointer.AnchoredPosition = resting;
-        var finger = UiObjects.Create("Finger", pointer.Transform, 130f, 130f);
+        var pointer = UiKit.Box(hint.Transform, "Pointer", UiPlace.At(UiPlace.Centre, Vector2.Zero, resting));
         // The finger's tip (the bottom of the picture) on the pointer's point.
-        finger.AnchoredPosition = new Vector2(0f, 65f);
-        var image = finger.GameObject.AddComponent<Image>();
-        image.Sprite = HandPicture.Create();
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
+        var finger = UiKit.Image(pointer.Transform, "Finger", UiPlace.At(UiPlace.Centre, new Vector2(130f, 130f), new Vector2(0f, 65f)), Color.White, raycastTarget: false, HandPicture.Create());
+        finger.PreserveAspect = true;
         finger.GameObject.AddComponent<dragtoMove>();
         var placer = hint.GameObject.AddComponent<DragHintPlacer>();
         placer.pointer = pointer;
@@ -166,52 +150,41 @@ public static class GameSceneBuilder
     {
         var backdrop = endGame.GameObject.AddComponent<Image>();
         backdrop.Color = PanelKit.Backdrop;
-        var content = UiObjects.Create("Content", endGame.Transform, 0f, 0f);
-        content.Stretch();
+        var content = UiKit.Box(endGame.Transform, "Content", UiPlace.Whole);
         var group = content.GameObject.AddComponent<CanvasGroup>();
         var entrance = endGame.GameObject.AddComponent<PanelEntrance>();
         entrance.backdrop = backdrop;
         entrance.content = content;
         entrance.group = group;
-        var root = content.GameObject;
+        var root = content.Transform;
 
-        var c = PanelKit.Centre;
-        PanelKit.Card(root, "Card", c, new Vector2(900f, 1120f), PanelKit.CardColor);
-        var ribbon = PanelKit.Pill(root, "TitleRibbon", c, new Vector2(980f, 150f), PanelKit.Primary);
-        PanelKit.At(ribbon.RectTransform, 0f, PanelKit.EndLayout.Title);
-        endGame.endGameText = PanelKit.Outlined(PanelKit.Label(root, "EndGameText", "", c, 70f, PanelKit.TextColor, bold: true));
-        PanelKit.At(endGame.endGameText.RectTransform, 0f, PanelKit.EndLayout.Title);
+        PanelKit.Card(root, "Card", PanelKit.Mid(new Vector2(900f, 1120f), 0f, 0f));
+        var ribbon = PanelKit.Pill(root, "TitleRibbon", PanelKit.Mid(new Vector2(980f, 150f), 0f, PanelKit.EndLayout.Title), PanelKit.Primary.ButtonColor);
+        endGame.endGameText = PanelKit.Outlined(PanelKit.Label(root, "EndGameText", "", PanelKit.Bold with { FontSize = 70f }, UiPlace.Centre, new Vector2(0f, PanelKit.EndLayout.Title)));
         ribbon.GameObject.AddComponent<ShownWith>().target = endGame.endGameText.GameObject;
-        endGame.nextButton = PanelKit.Button(root, "NextButton", "Next", c, new Vector2(520f, 170f), endGame.OnNextButtonPressed,
-            PanelKit.Claim, PanelKit.TextColor, 64f, 0.42f, "icon_play");
-        endGame.retryButton = PanelKit.Button(root, "RetryButton", "Retry", c, new Vector2(520f, 170f), endGame.OnRetryButtonPressed,
-            PanelKit.Primary, PanelKit.TextColor, 64f, 0.42f, "icon_restart");
-        endGame.skipLevelButton = PanelKit.Button(root, "SkipLevelButton", "Skip level", c, new Vector2(520f, 150f), inGame.OnFailSkipLevelButtonPress,
-            PanelKit.Claim, PanelKit.TextColor, 56f, 0.4f, "icon_video");
+        endGame.nextButton = PanelKit.Button(root, "NextButton", "Next", PanelKit.Mid(new Vector2(520f, 170f), 0f, PanelKit.EndLayout.Button), PanelKit.Claim,
+            endGame.OnNextButtonPressed, 64f, 0.42f, "icon_play").GameObject;
+        endGame.retryButton = PanelKit.Button(root, "RetryButton", "Retry", PanelKit.Mid(new Vector2(520f, 170f), 0f, PanelKit.EndLayout.Button), PanelKit.Primary,
+            endGame.OnRetryButtonPressed, 64f, 0.42f, "icon_restart").GameObject;
+        endGame.skipLevelButton = PanelKit.Button(root, "SkipLevelButton", "Skip level", PanelKit.Mid(new Vector2(520f, 150f), 0f, PanelKit.EndLayout.Button + 220f), PanelKit.Claim,
+            inGame.OnFailSkipLevelButtonPress, 56f, 0.4f, "icon_video").GameObject;
         // A lost level has no box: an open buckle fills the card's middle while its skip button shows.
-        var openBuckle = UiObjects.Create("FailMark", content.Transform, 330f, 330f);
-        PanelKit.At(openBuckle, 0f, PanelKit.EndLayout.Box + 110f);
-        var mark = openBuckle.GameObject.AddComponent<Image>();
-        mark.Sprite = PanelKit.Picture("logo");
+        var mark = UiKit.Image(root, "FailMark", PanelKit.Mid(new Vector2(330f, 330f), 0f, PanelKit.EndLayout.Box + 110f), Color.White, raycastTarget: false, PanelKit.Picture("logo"));
         mark.PreserveAspect = true;
-        mark.RaycastTarget = false;
         mark.Enabled = false;
-        openBuckle.GameObject.AddComponent<ShownWith>().target = endGame.skipLevelButton;
-        PanelKit.At(UiObjects.RectOf(endGame.nextButton), 0f, PanelKit.EndLayout.Button);
-        PanelKit.At(UiObjects.RectOf(endGame.retryButton), 0f, PanelKit.EndLayout.Button);
-        PanelKit.At(UiObjects.RectOf(endGame.skipLevelButton), 0f, PanelKit.EndLayout.Button + 220f);
+        mark.GameObject.AddComponent<ShownWith>().target = endGame.skipLevelButton;
     }
 
-    private static GameObject IconButton(GameObject parent, string name, string icon, Vector2 anchor, Action onClick, Color color) =>
-        PanelKit.Button(parent, name, "", anchor, new Vector2(150f, 150f), onClick, color, PanelKit.TextColor, 0f, 0f, icon);
+    private static GameObject IconButton(Transform parent, string name, string icon, Vector2 anchor, Action onClick, UiStyle face) =>
+        PanelKit.Button(parent, name, "", UiPlace.At(anchor, new Vector2(150f, 150f), new Vector2(0f, PanelKit.HudTopRow)), face, onClick, 0f, 0f, icon).GameObject;
 
     // A small video badge on a button's corner: pressing it plays a video.
     private static void VideoMark(GameObject button) =>
-        PanelKit.Badge(button, "VideoMark", new Vector2(1f, 0f), new Vector2(-8f, 8f), 70f, PanelKit.Go, "icon_video");
+        PanelKit.Badge(button.Transform, "VideoMark", new Vector2(1f, 0f), new Vector2(-8f, 8f), 70f, PanelKit.Go.ButtonColor, "icon_video");
 
     private static T Panel<T>(MenuManager menus, string name, Transform? parent = null) where T : UIPanel, new() =>
         PanelKit.Panel<T>(menus, name, parent);
 
-    private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action? onClick) =>
-        PanelKit.Button(parent, name, caption, anchor, size, onClick, PanelKit.Primary, PanelKit.TextColor, 56f, 0.45f);
+    private static Button Button(Transform parent, string name, string caption, UiPlace place, Action? onClick) =>
+        PanelKit.Button(parent, name, caption, place, PanelKit.Primary, onClick, 56f, 0.45f);
 }

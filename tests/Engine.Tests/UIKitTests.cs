@@ -21,6 +21,7 @@ public class UIKitTests
             ("whole", UiPlace.Whole, new Rect(100, 200, 400, 300)),
             ("inset", UiPlace.Inset(new Vector2(20, 20), new Vector2(-20, -40)), new Rect(120, 220, 360, 240)),
             ("top bar", UiPlace.TopBar(120), new Rect(100, 380, 400, 120)),
+            ("bottom bar", UiPlace.BottomBar(80), new Rect(100, 200, 400, 80)),
             ("pivot at its top left", UiPlace.At(new Vector2(0, 1), new Vector2(200, 60), new Vector2(20, -20)).WithPivot(new Vector2(0, 1)), new Rect(120, 420, 200, 60)),
         };
         foreach (var (name, place, expected) in cases)
@@ -28,6 +29,27 @@ public class UIKitTests
             var got = Round(UiKit.Box(parent.Transform, name, place).WorldRect);
             Assert.True(expected == got, $"{name}: {got}");
         }
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_screen_canvas_scales_the_portrait_reference_by_a_blend_of_width_and_height(int width, int height)
+    {
+        using var ui = new UIFixture(width, height);
+        var root = new GameObject("Overlay");
+        var canvas = UiKit.ScreenCanvas(root, 700);
+        var quiet = UiKit.ScreenCanvas(new GameObject("Quiet"), 30000, withRaycaster: false);
+        ui.Frame();
+
+        Assert.Equal(700, canvas.SortOrder);
+        Assert.Equal(30000, quiet.SortOrder);
+        // Half way between matching the width and the height, in log space: the square root of the two ratios.
+        float expected = MathF.Sqrt(width / 1080f * (height / 1920f));
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.NotNull(root.GetComponent<GraphicRaycaster>());
+        Assert.Null(quiet.GetComponent<GraphicRaycaster>());
     }
 
     [Fact]

@@ -96,8 +96,7 @@ public static class LevelMapBuilder
 
     private static void BuildPanel(OverworldPanel panel, OverworldController controller, Camera mapCamera)
     {
-        var labels = UiObjects.Create("NodeLabels", panel.Transform, 0f, 0f);
-        labels.Stretch();
+        var labels = UiKit.Box(panel.Transform, "NodeLabels", UiPlace.Whole);
         var drawer = labels.GameObject.AddComponent<MapNodeLabels>();
         drawer.controller = controller;
         drawer.mapCamera = mapCamera;
@@ -106,10 +105,10 @@ public static class LevelMapBuilder
         drawer.locked = NodeLocked;
         // The panel takes the controller's object at its first opening; setting it here would let the
         // menus' first close switch the map off before it is built.
-        PanelKit.Button(panel.GameObject, "PlayButton", "Play", new Vector2(0.5f, 0.13f), new Vector2(460f, 180f), panel.OnPlayButtonPressed,
-            PanelKit.Claim, PanelKit.TextColor, 72f, 0.42f, "icon_play");
-        PanelKit.Button(panel.GameObject, "RecenterButton", "", new Vector2(0.88f, 0.13f), new Vector2(150f, 150f), controller.ReCenterMapButton,
-            PanelKit.Primary, PanelKit.TextColor, 0f, 0f, "icon_locate");
+        PanelKit.Button(panel.Transform, "PlayButton", "Play", UiPlace.At(new Vector2(0.5f, 0.13f), new Vector2(460f, 180f)), PanelKit.Claim,
+            panel.OnPlayButtonPressed, 72f, 0.42f, "icon_play");
+        PanelKit.Button(panel.Transform, "RecenterButton", "", UiPlace.At(new Vector2(0.88f, 0.13f), new Vector2(150f, 150f)), PanelKit.Primary,
+            controller.ReCenterMapButton, 0f, 0f, "icon_locate");
     }
 
     /// <summary>One part of the track: ground, a winding road along its spline, and ten nodes on the spline.</summary>

@@ -48,7 +48,7 @@ public sealed class MapNodeLabels : Behaviour
             bool isCurrent = i == playing;
             var look = isCurrent ? current : i < playing ? done : locked;
             if (badge.Color != look) badge.Color = look;
-            var ink = i < playing ? Color.White : PanelKit.Ink;
+            var ink = i < playing ? Color.White : PanelKit.Ink.TextColor;
             if (labels[i].Color != ink) labels[i].Color = ink;
             float scale = isCurrent ? 1.3f : 1f;
             if (badge.Transform.LocalScale.X != scale) badge.Transform.LocalScale = new Vector3(scale, scale, 1f);
@@ -63,16 +63,10 @@ public sealed class MapNodeLabels : Behaviour
         labels.Clear();
         for (int i = 0; i < nodes.Count; i++)
         {
-            var rt = UiObjects.Create("NodeLabel" + i, Transform, 112f, 112f);
-            var badge = rt.GameObject.AddComponent<Image>();
-            badge.Color = locked;
-            badge.RaycastTarget = false;
-            PanelKit.Round(badge, PanelKit.PillShape, 112f / 94f);
-            var shadow = rt.GameObject.AddComponent<Shadow>();
-            shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
-            shadow.EffectDistance = new Vector2(0f, -8f);
-            var text = PanelKit.Label(rt.GameObject, "Number", nodes[i].levelText?.text ?? "", PanelKit.Centre, 60f, PanelKit.Ink, bold: true);
-            text.RectTransform.SizeDelta = new Vector2(112f, 100f);
+            var badge = UiKit.Image(Transform, "NodeLabel" + i, UiPlace.At(UiPlace.Centre, new Vector2(112f, 112f)), locked, raycastTarget: false);
+            UiKit.Round(badge, PanelKit.PillShape, 112f / 94f);
+            UiKit.AddShadow(badge, new Color(0f, 0f, 0f, 0.35f), new Vector2(0f, -8f));
+            var text = UiKit.Label(badge.Transform, "Number", nodes[i].levelText?.text ?? "", UiPlace.At(UiPlace.Centre, new Vector2(112f, 100f)), PanelKit.Ink with { FontSize = 60f });
             badges.Add(badge);
             labels.Add(text);
         }

@@ -13,8 +13,6 @@ namespace Content;
 /// </summary>
 public static class StorePanelsBuilder
 {
-    private static readonly Color ButtonColor = PanelKit.Primary;
-    private static readonly Color ClaimColor = PanelKit.Claim;
     private static readonly Color GridColor = new(0.93f, 0.9f, 0.84f);
     private static readonly Color TileColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Color SelectedColor = new(1f, 0.74f, 0.12f);
@@ -36,10 +34,9 @@ public static class StorePanelsBuilder
 
     private static void BuildShopButton(InGamePanel inGame)
     {
-        var go = PanelKit.Button(inGame.GameObject, "ShopButton", "", new Vector2(0.09f, 1f), new Vector2(150f, 150f), inGame.OnShopButtonPressed,
-            PanelKit.Go, PanelKit.TextColor, 0f, 0f, "icon_skins");
-        UiObjects.RectOf(go).AnchoredPosition = new Vector2(0f, PanelKit.HudSecondRow);
-        var shop = go.AddComponent<ShopButton>();
+        var go = PanelKit.Button(inGame.Transform, "ShopButton", "", UiPlace.At(new Vector2(0.09f, 1f), new Vector2(150f, 150f), new Vector2(0f, PanelKit.HudSecondRow)),
+            PanelKit.Go, inGame.OnShopButtonPressed, 0f, 0f, "icon_skins");
+        var shop = go.GameObject.AddComponent<ShopButton>();
         // A small overshoot when it grows back.
         shop.curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.5f), new Keyframe(0.7f, 1.1f), new Keyframe(1f, 1f));
         inGame.shopButton = shop;
@@ -59,53 +56,40 @@ public static class StorePanelsBuilder
         // Everything sits in a box that ends above the banner, placed from its centre so the column keeps its
         // spacing on short (wide) screens: the title, the two pictures, and a sheet holding the tabs on its top
         // strip, the grid of skins below them and the close button on its top right corner.
-        var content = UiObjects.Create("Content", store.Transform, 0f, 0f);
-        content.Stretch();
-        At(PanelKit.Outlined(PanelKit.Label(content.GameObject, "Title", "SKINS", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 600f);
-        store.ropeImage = Picture(content.GameObject, "RopeImage", store.ropesList.At(0)?.screenshot, Centre, 130f);
-        At(store.ropeImage.RectTransform, -120f, 470f);
-        store.reelImage = Picture(content.GameObject, "ReelImage", store.reelsList.At(1)?.screenshot ?? store.reelsList.At(0)?.screenshot, Centre, 130f);
-        At(store.reelImage.RectTransform, 120f, 470f);
+        var content = UiKit.Box(store.Transform, "Content", UiPlace.Whole);
+        var c = content.Transform;
+        PanelKit.Outlined(PanelKit.Label(c, "Title", "SKINS", PanelKit.Title, UiPlace.Centre, new Vector2(0f, 600f)));
+        store.ropeImage = Picture(c, "RopeImage", store.ropesList.At(0)?.screenshot, PanelKit.Mid(new Vector2(130f, 130f), -120f, 470f));
+        store.reelImage = Picture(c, "ReelImage", store.reelsList.At(1)?.screenshot ?? store.reelsList.At(0)?.screenshot, PanelKit.Mid(new Vector2(130f, 130f), 120f, 470f));
 
         // The grids sit on the sheet; on wide screens the store moves the grids sideways and the sheet, the
         // tabs and the close button go along.
-        var bg = UiObjects.Create("LayoutBG", content.Transform, 900f, GridHeight);
-        At(bg, 0f, GridCentre);
-        var card = UiObjects.Create("Card", bg.Transform, 900f, GridHeight + SheetHeader);
-        At(card, 0f, SheetHeader * 0.5f);
-        store.layoutBG = card.GameObject.AddComponent<Image>();
-        store.layoutBG.Color = GridColor;
-        store.layoutBG.RaycastTarget = false;
-        PanelKit.Round(store.layoutBG, PanelKit.CardShape, 1.4f);
-        var sheetShadow = card.GameObject.AddComponent<Shadow>();
-        sheetShadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
-        sheetShadow.EffectDistance = new Vector2(0f, -14f);
+        var bg = UiKit.Box(c, "LayoutBG", PanelKit.Mid(new Vector2(900f, GridHeight), 0f, GridCentre));
+        store.layoutBG = PanelKit.Card(bg.Transform, "Card", PanelKit.Mid(new Vector2(900f, GridHeight + SheetHeader), 0f, SheetHeader * 0.5f), GridColor);
         store.ropesLayout = Grid(bg, "RopesLayout");
         store.reelsLayout = Grid(bg, "ReelsLayout");
-        card.GameObject.AddComponent<SlideWith>().target = store.ropesLayout.Transform;
+        store.layoutBG.GameObject.AddComponent<SlideWith>().target = store.ropesLayout.Transform;
         store.reelsLayout.SetActive(false);
 
         float sheetTop = GridCentre + GridHeight * 0.5f + SheetHeader;
-        var tabBar = UiObjects.Create("TabBar", content.Transform, 760f, 130f);
-        At(tabBar, 0f, sheetTop - SheetHeader * 0.5f + 4f);
+        var tabBar = UiKit.Box(c, "TabBar", PanelKit.Mid(new Vector2(760f, 130f), 0f, sheetTop - SheetHeader * 0.5f + 4f));
         tabBar.GameObject.AddComponent<SlideWith>().target = store.ropesLayout.Transform;
-        store.reelsButton = Button(tabBar.GameObject, "ReelsTab", "Reels", new Vector2(0.75f, 0.5f), new Vector2(340f, 112f), store.OnReelsTabButtonPressed, ButtonColor).GetComponent<Button>();
-        store.ropesButton = Button(tabBar.GameObject, "RopesTab", "Ropes", new Vector2(0.25f, 0.5f), new Vector2(340f, 112f), store.OnRopesTapButtonPressed, ButtonColor).GetComponent<Button>();
+        var tab = new Vector2(340f, 112f);
+        store.reelsButton = Button(tabBar.Transform, "ReelsTab", "Reels", UiPlace.At(new Vector2(0.75f, 0.5f), tab), store.OnReelsTabButtonPressed, PanelKit.Primary);
+        store.ropesButton = Button(tabBar.Transform, "RopesTab", "Ropes", UiPlace.At(new Vector2(0.25f, 0.5f), tab), store.OnRopesTapButtonPressed, PanelKit.Primary);
         tabBar.GameObject.AddComponent<StoreTabLook>().store = store;
 
         store.storeButtonPrefab = StoreButtonTemplate(Sprites.Padlock);
-        store.unlockRandomButton = Button(content.GameObject, "UnlockRandomButton", "Unlock random", Centre, new Vector2(680f, 140f), store.OnUnlockRandomButtonPressed, ClaimColor, "icon_video");
-        At(UiObjects.RectOf(store.unlockRandomButton), 0f, GridCentre - GridHeight * 0.5f - 130f);
-        var close = Button(content.GameObject, "CloseButton", "", Centre, new Vector2(120f, 120f), store.OnCloseButtonPressed, PanelKit.Danger, "icon_close");
-        At(UiObjects.RectOf(close), 440f, sheetTop - 20f);
-        close.AddComponent<SlideWith>().target = store.ropesLayout.Transform;
-        close.GetComponent<SlideWith>()!.offset = 440f;
+        store.unlockRandomButton = Button(c, "UnlockRandomButton", "Unlock random", PanelKit.Mid(new Vector2(680f, 140f), 0f, GridCentre - GridHeight * 0.5f - 130f),
+            store.OnUnlockRandomButtonPressed, PanelKit.Claim, "icon_video").GameObject;
+        var close = Button(c, "CloseButton", "", PanelKit.Mid(new Vector2(120f, 120f), 440f, sheetTop - 20f), store.OnCloseButtonPressed, PanelKit.Danger, "icon_close");
+        var slide = close.GameObject.AddComponent<SlideWith>();
+        slide.target = store.ropesLayout.Transform;
+        slide.offset = 440f;
         content.GameObject.AddComponent<StoreShape>().store = store;
         // The store starts where a close leaves it, below the screen.
         store.Transform.LocalPosition = new Vector3(0f, StorePanel.HiddenY, 0f);
     }
-
-    private static readonly Vector2 Centre = PanelKit.Centre;
 
     // The grid of skins: three rows of three tiles (each list holds nine), and the sheet's strip above it
     // that carries the tabs.
@@ -113,12 +97,9 @@ public static class StorePanelsBuilder
     private const float GridCentre = -110f;
     private const float SheetHeader = 165f;
 
-    private static void At(RectTransform rt, float x, float y) => PanelKit.At(rt, x, y);
-
     private static GameObject Grid(RectTransform parent, string name)
     {
-        var rt = UiObjects.Create(name, parent.Transform, 0f, 0f);
-        rt.Stretch();
+        var rt = UiKit.Box(parent.Transform, name, UiPlace.Whole);
         var grid = rt.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(260f, 180f);
         grid.Spacing = new Vector2(24f, 20f);
@@ -137,47 +118,33 @@ public static class StorePanelsBuilder
         rt.SizeDelta = new Vector2(260f, 180f);
         var tile = root.AddComponent<Image>();
         tile.Color = TileColor;
-        PanelKit.Round(tile, PanelKit.ButtonShape, 0.8f);
+        UiKit.Round(tile, PanelKit.ButtonShape, 0.8f);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = tile;
         button.Interactable = false;
         var storeButton = root.AddComponent<StoreButton>();
         button.OnClick.AddPersistentListener(storeButton.OnStoreButtonPressed);
 
-        var picture = UiObjects.Create("Picture", root.Transform, 170f, 170f);
-        storeButton.image = picture.GameObject.AddComponent<Image>();
+        storeButton.image = UiKit.Image(root.Transform, "Picture", UiPlace.At(UiPlace.Centre, new Vector2(170f, 170f)), Color.White, raycastTarget: false);
         storeButton.image.PreserveAspect = true;
-        storeButton.image.RaycastTarget = false;
-        picture.GameObject.SetActive(false);
+        storeButton.image.GameObject.SetActive(false);
 
-        var padlock = UiObjects.Create("Padlock", root.Transform, 110f, 110f);
-        var lockImage = padlock.GameObject.AddComponent<Image>();
-        lockImage.Sprite = padlockPicture;
-        lockImage.Color = padlockPicture is null ? new Color(0.5f, 0.5f, 0.55f) : Color.White;
-        lockImage.RaycastTarget = false;
+        var padlock = UiKit.Image(root.Transform, "Padlock", UiPlace.At(UiPlace.Centre, new Vector2(110f, 110f)),
+            padlockPicture is null ? new Color(0.5f, 0.5f, 0.55f) : Color.White, raycastTarget: false, padlockPicture);
         storeButton.padlock = padlock.GameObject;
 
         // The frame and tick of the skin in use, over the tile's edge.
-        var selected = UiObjects.Create("Selected", root.Transform, 0f, 0f);
-        selected.Stretch();
-        selected.OffsetMin = new Vector2(-8f, -8f);
-        selected.OffsetMax = new Vector2(8f, 8f);
-        var frame = selected.GameObject.AddComponent<Image>();
-        frame.Color = SelectedColor;
-        frame.RaycastTarget = false;
-        PanelKit.Round(frame, PanelKit.RingShape, 0.8f);
-        PanelKit.Badge(selected.GameObject, "Tick", new Vector2(1f, 1f), new Vector2(-14f, -14f), 64f, PanelKit.Claim, "icon_check");
-        selected.GameObject.SetActive(false);
+        var frame = UiKit.Image(root.Transform, "Selected", UiPlace.Inset(new Vector2(-8f, -8f), new Vector2(8f, 8f)), SelectedColor, raycastTarget: false);
+        UiKit.Round(frame, PanelKit.RingShape, 0.8f);
+        var selected = frame.GameObject;
+        PanelKit.Badge(frame.Transform, "Tick", new Vector2(1f, 1f), new Vector2(-14f, -14f), 64f, PanelKit.Claim.ButtonColor, "icon_check");
+        selected.SetActive(false);
         var mark = root.AddComponent<SelectedSkinMark>();
         mark.button = storeButton;
-        mark.mark = selected.GameObject;
+        mark.mark = selected;
 
-        var flash = UiObjects.Create("Flash", root.Transform, 0f, 0f);
-        flash.Stretch();
-        var flashImage = flash.GameObject.AddComponent<Image>();
-        flashImage.Color = new Color(1f, 1f, 1f, 0f);
-        PanelKit.Round(flashImage, PanelKit.ButtonShape, 0.8f);
-        flashImage.RaycastTarget = false;
+        var flash = UiKit.Image(root.Transform, "Flash", UiPlace.Whole, new Color(1f, 1f, 1f, 0f), raycastTarget: false);
+        UiKit.Round(flash, PanelKit.ButtonShape, 0.8f);
         flash.GameObject.AddComponent<StoreFlash>();
         storeButton.flashObject = flash.GameObject;
     });
@@ -194,35 +161,25 @@ public static class StorePanelsBuilder
         boxEntrance.group = box.GameObject.GetComponent<CanvasGroup>();
         boxEntrance.rise = 0f;
 
-        var giftBox = UiObjects.Create("GiftBox", box.Transform, 600f, 600f);
-        At(giftBox, 0f, PanelKit.EndLayout.Box);
+        var giftBox = UiKit.Box(box.Transform, "GiftBox", PanelKit.Mid(new Vector2(600f, 600f), 0f, PanelKit.EndLayout.Box));
         box.giftBox = giftBox.GameObject;
-        Picture(giftBox.GameObject, "BoxPicture", Sprites.MysteryBox, new Vector2(0.5f, 0.62f), 320f);
-        var barBack = UiObjects.Create("FillBack", giftBox.Transform, 480f, 56f);
-        barBack.AnchorMin = barBack.AnchorMax = new Vector2(0.5f, 0.22f);
-        var back = barBack.GameObject.AddComponent<Image>();
-        back.Color = new Color(0.15f, 0.17f, 0.26f, 0.25f);
-        back.RaycastTarget = false;
-        PanelKit.Round(back, PanelKit.PillShape, 0.58f);
-        var fill = UiObjects.Create("BoxFill", barBack.Transform, 0f, 0f);
-        fill.Stretch();
-        box.boxFillImage = fill.GameObject.AddComponent<Image>();
-        box.boxFillImage.Color = new Color(0.98f, 0.8f, 0.2f);
+        Picture(giftBox.Transform, "BoxPicture", Sprites.MysteryBox, UiPlace.At(new Vector2(0.5f, 0.62f), new Vector2(320f, 320f)));
+        var back = UiKit.Image(giftBox.Transform, "FillBack", UiPlace.At(new Vector2(0.5f, 0.22f), new Vector2(480f, 56f)), new Color(0.15f, 0.17f, 0.26f, 0.25f), raycastTarget: false);
+        UiKit.Round(back, PanelKit.PillShape, 0.58f);
+        box.boxFillImage = UiKit.Image(back.Transform, "BoxFill", UiPlace.Whole, new Color(0.98f, 0.8f, 0.2f), raycastTarget: false);
         box.boxFillImage.FillMethod = FillMethod.Horizontal;
         box.boxFillImage.FillAmount = 0f;
-        box.boxFillImage.RaycastTarget = false;
-        box.boxPercentageText = PanelKit.Label(giftBox.GameObject, "BoxPercentage", "%0", new Vector2(0.5f, 0.08f), 60f, PanelKit.Ink, bold: true);
+        box.boxPercentageText = PanelKit.Label(giftBox.Transform, "BoxPercentage", "%0", PanelKit.Ink with { FontSize = 60f }, new Vector2(0.5f, 0.08f));
 
-        var reward = UiObjects.Create("Reward", box.Transform, 600f, 600f);
-        At(reward, 0f, PanelKit.EndLayout.Box);
+        var reward = UiKit.Box(box.Transform, "Reward", PanelKit.Mid(new Vector2(600f, 600f), 0f, PanelKit.EndLayout.Box));
         box.reward = reward.GameObject;
-        PanelKit.Label(reward.GameObject, "RewardText", "New skin!", new Vector2(0.5f, 0.9f), 72f, PanelKit.Ink, bold: true);
+        PanelKit.Label(reward.Transform, "RewardText", "New skin!", PanelKit.Ink with { FontSize = 72f }, new Vector2(0.5f, 0.9f));
         // The opened box: a glow, the won skin, and the box at the bottom with its lid.
-        var glow = PanelKit.Pill(reward.GameObject, "Glow", new Vector2(0.5f, 0.5f), new Vector2(380f, 380f), new Color(1f, 0.85f, 0.3f, 0.3f));
-        PanelKit.Round(glow, PanelKit.PillShape, 380f / 94f);
+        var glow = UiKit.Image(reward.Transform, "Glow", UiPlace.At(UiPlace.Centre, new Vector2(380f, 380f)), new Color(1f, 0.85f, 0.3f, 0.3f), raycastTarget: false);
+        UiKit.Round(glow, PanelKit.PillShape, 380f / 94f);
         // The skin is drawn before the box, so it comes out from inside it.
-        box.rewardImage = Picture(reward.GameObject, "RewardImage", null, new Vector2(0.5f, 0.55f), 280f);
-        var opened = BoxPicture(reward.GameObject);
+        box.rewardImage = Picture(reward.Transform, "RewardImage", null, UiPlace.At(new Vector2(0.5f, 0.55f), new Vector2(280f, 280f)));
+        var opened = BoxPicture(reward.Transform);
         var opening = reward.GameObject.AddComponent<BoxOpening>();
         opening.body = opened.body;
         opening.lid = opened.lid;
@@ -230,28 +187,27 @@ public static class StorePanelsBuilder
         opening.glow = glow;
         reward.GameObject.SetActive(false);
 
-        box.collectButton = Button(box.GameObject, "CollectButton", "Collect", Centre, new Vector2(520f, 170f), box.OnCollectButtonPressed, ClaimColor, "icon_video");
-        At(UiObjects.RectOf(box.collectButton), 0f, PanelKit.EndLayout.Button);
+        box.collectButton = Button(box.Transform, "CollectButton", "Collect", PanelKit.Mid(new Vector2(520f, 170f), 0f, PanelKit.EndLayout.Button), box.OnCollectButtonPressed,
+            PanelKit.Claim, "icon_video").GameObject;
         box.collectButton.SetActive(false);
-        box.watchAndGetNextButton = Button(box.GameObject, "NoThanksButton", "No thanks", Centre, new Vector2(380f, 110f), box.OnNoThanksButtonPressed, PanelKit.Neutral);
-        At(UiObjects.RectOf(box.watchAndGetNextButton), 0f, PanelKit.EndLayout.Dismiss);
+        box.watchAndGetNextButton = Button(box.Transform, "NoThanksButton", "No thanks", PanelKit.Mid(new Vector2(380f, 110f), 0f, PanelKit.EndLayout.Dismiss), box.OnNoThanksButtonPressed,
+            PanelKit.Neutral).GameObject;
         box.watchAndGetNextButton.SetActive(false);
     }
 
     // The mystery box drawn in the box picture's colours, as a body with its ribbon and a separate lid.
-    private static (RectTransform body, RectTransform lid) BoxPicture(GameObject parent)
+    private static (RectTransform body, RectTransform lid) BoxPicture(Transform parent)
     {
         var purple = new Color(0.5f, 0.27f, 0.75f);
         var lidPurple = new Color(0.6f, 0.36f, 0.85f);
         var ribbon = new Color(0.98f, 0.8f, 0.2f);
-        var body = PanelKit.Pill(parent, "OpenBox", new Vector2(0.5f, 0.14f), new Vector2(250f, 150f), purple);
-        PanelKit.Round(body, PanelKit.ButtonShape, 0.3f);
-        var bodyRibbon = PanelKit.Pill(body.GameObject, "Ribbon", new Vector2(0.5f, 0.5f), new Vector2(44f, 150f), ribbon);
-        var lid = PanelKit.Pill(parent, "Lid", new Vector2(0.5f, 0.14f), new Vector2(290f, 56f), lidPurple);
-        PanelKit.Round(lid, PanelKit.ButtonShape, 0.2f);
-        lid.RectTransform.AnchoredPosition = new Vector2(0f, 100f);
-        var lidRibbon = PanelKit.Pill(lid.GameObject, "Ribbon", new Vector2(0.5f, 0.5f), new Vector2(44f, 56f), ribbon);
-        bodyRibbon.Sprite = lidRibbon.Sprite = null;
+        var bottom = new Vector2(0.5f, 0.14f);
+        var body = UiKit.Image(parent, "OpenBox", UiPlace.At(bottom, new Vector2(250f, 150f)), purple, raycastTarget: false);
+        UiKit.Round(body, PanelKit.ButtonShape, 0.3f);
+        UiKit.Image(body.Transform, "Ribbon", UiPlace.At(UiPlace.Centre, new Vector2(44f, 150f)), ribbon, raycastTarget: false);
+        var lid = UiKit.Image(parent, "Lid", UiPlace.At(bottom, new Vector2(290f, 56f), new Vector2(0f, 100f)), lidPurple, raycastTarget: false);
+        UiKit.Round(lid, PanelKit.ButtonShape, 0.2f);
+        UiKit.Image(lid.Transform, "Ribbon", UiPlace.At(UiPlace.Centre, new Vector2(44f, 56f)), ribbon, raycastTarget: false);
         return (body.RectTransform, lid.RectTransform);
     }
 
@@ -264,52 +220,33 @@ public static class StorePanelsBuilder
     {
         var offer = Panel<InstantOfferPanel>(menus, "InstantOfferPanel", parent);
         offer.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.16f, 0.94f);
-        At(PanelKit.Outlined(PanelKit.Label(offer.GameObject, "Title", "Open a gift!", Centre, PanelKit.TitleSize, PanelKit.Gold, bold: true)).RectTransform, 0f, 600f);
+        var t = offer.Transform;
+        PanelKit.Outlined(PanelKit.Label(t, "Title", "Open a gift!", PanelKit.Title, UiPlace.Centre, new Vector2(0f, 600f)));
 
-        var godRay = UiObjects.Create("GodRay", offer.Transform, 700f, 700f);
-        At(godRay, 0f, OfferReward);
-        var rayImage = godRay.GameObject.AddComponent<Image>();
-        rayImage.Color = new Color(1f, 0.9f, 0.4f, 0.35f);
-        rayImage.RaycastTarget = false;
-        offer.godRay = godRay.GameObject;
-
-        var glow = UiObjects.Create("RewardImageBG", offer.Transform, 380f, 380f);
-        At(glow, 0f, OfferReward);
-        var glowImage = glow.GameObject.AddComponent<Image>();
-        glowImage.Color = new Color(1f, 1f, 1f, 0.25f);
-        glowImage.RaycastTarget = false;
+        offer.godRay = UiKit.Image(t, "GodRay", PanelKit.Mid(new Vector2(700f, 700f), 0f, OfferReward), new Color(1f, 0.9f, 0.4f, 0.35f), raycastTarget: false).GameObject;
+        var glow = UiKit.Image(t, "RewardImageBG", PanelKit.Mid(new Vector2(380f, 380f), 0f, OfferReward), new Color(1f, 1f, 1f, 0.25f), raycastTarget: false);
         offer.rewardImageBG = new[] { glow.GameObject };
 
-        offer.bestRewardImage = Picture(offer.GameObject, "BestRewardImage", null, Centre, 300f);
-        At(offer.bestRewardImage.RectTransform, 0f, OfferReward);
-        var newItem = PanelKit.Outlined(PanelKit.Label(offer.GameObject, "NewItemText", "New item!", Centre, 70f, PanelKit.TextColor, bold: true));
-        At(newItem.RectTransform, 0f, OfferReward - 220f);
+        offer.bestRewardImage = Picture(t, "BestRewardImage", null, PanelKit.Mid(new Vector2(300f, 300f), 0f, OfferReward));
+        var newItem = PanelKit.Outlined(PanelKit.Label(t, "NewItemText", "New item!", PanelKit.Bold with { FontSize = 70f }, UiPlace.Centre, new Vector2(0f, OfferReward - 220f)));
         offer.newItemText = newItem.GameObject;
-        var sparkles = Label(offer.GameObject, "Sparkles", "*  *  *", Centre, 90f);
-        At(sparkles.RectTransform, 0f, OfferReward + 200f);
-        offer.sparkles = sparkles.GameObject;
+        offer.sparkles = PanelKit.Label(t, "Sparkles", "*  *  *", PanelKit.Look with { FontSize = 90f }, UiPlace.Centre, new Vector2(0f, OfferReward + 200f)).GameObject;
 
         const int boxes = 3;
         offer.giftImages = new Image[boxes];
         offer.emptyImages = new GameObject[boxes];
         offer.claimButtons = new GameObject[boxes];
+        var empty = PanelKit.Look with { FontSize = 54f };
         for (int i = 0; i < boxes; i++)
         {
             float x = (i - 1) * 320f;
-            offer.giftImages[i] = Picture(offer.GameObject, "Gift" + i, Sprites.Gift, Centre, 260f);
-            At(offer.giftImages[i].RectTransform, x, -130f);
-            var empty = Label(offer.GameObject, "Empty" + i, "Empty", Centre, 54f);
-            empty.RectTransform.SizeDelta = new Vector2(280f, 90f);
-            At(empty.RectTransform, x, -130f);
-            offer.emptyImages[i] = empty.GameObject;
+            offer.giftImages[i] = Picture(t, "Gift" + i, Sprites.Gift, PanelKit.Mid(new Vector2(260f, 260f), x, -130f));
+            offer.emptyImages[i] = UiKit.Label(t, "Empty" + i, "Empty", PanelKit.Mid(new Vector2(280f, 90f), x, -130f), empty).GameObject;
             int index = i;
-            offer.claimButtons[i] = Button(offer.GameObject, "Claim" + i, "Open", Centre, new Vector2(280f, 120f), () => offer.OnClaimButtonPressed(index), ClaimColor, "icon_video");
-            At(UiObjects.RectOf(offer.claimButtons[i]), x, -335f);
+            offer.claimButtons[i] = Button(t, "Claim" + i, "Open", PanelKit.Mid(new Vector2(280f, 120f), x, -335f), () => offer.OnClaimButtonPressed(index), PanelKit.Claim, "icon_video").GameObject;
         }
-        offer.continueButton = Button(offer.GameObject, "ContinueButton", "Continue", Centre, new Vector2(460f, 150f), offer.OnCloseButtonPressed, ButtonColor, "icon_play");
-        At(UiObjects.RectOf(offer.continueButton), 0f, -560f);
-        offer.noThanksButton = Button(offer.GameObject, "NoThanksButton", "No thanks", Centre, new Vector2(380f, 110f), offer.OnCloseButtonPressed, PanelKit.Neutral);
-        At(UiObjects.RectOf(offer.noThanksButton), 0f, -560f);
+        offer.continueButton = Button(t, "ContinueButton", "Continue", PanelKit.Mid(new Vector2(460f, 150f), 0f, -560f), offer.OnCloseButtonPressed, PanelKit.Primary, "icon_play").GameObject;
+        offer.noThanksButton = Button(t, "NoThanksButton", "No thanks", PanelKit.Mid(new Vector2(380f, 110f), 0f, -560f), offer.OnCloseButtonPressed, PanelKit.Neutral).GameObject;
     }
 
     // ---- Helpers ----------------------------------------------------------------------------------
@@ -324,20 +261,17 @@ public static class StorePanelsBuilder
     private static T Panel<T>(MenuManager menus, string name, Transform? parent = null) where T : UIPanel, new() =>
         PanelKit.Panel<T>(menus, name, parent);
 
-    private static Image Picture(GameObject parent, string name, Sprite? sprite, Vector2 anchor, float size)
+    // A picture kept to its own shape; it takes no presses.
+    private static Image Picture(Transform parent, string name, Sprite? sprite, UiPlace place)
     {
-        var rt = UiObjects.Create(name, parent.Transform, size, size);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
+        var image = UiKit.Image(parent, name, place, Color.White, raycastTarget: false, sprite);
         image.PreserveAspect = true;
-        image.RaycastTarget = false;
         return image;
     }
 
-    private static Text Label(GameObject parent, string name, string content, Vector2 anchor, float size) =>
-        PanelKit.Label(parent, name, content, anchor, size, Color.White);
+    private static Button Button(Transform parent, string name, string caption, UiPlace place, Action onClick, UiStyle face, string? icon = null) =>
+        PanelKit.Button(parent, name, caption, place, face, onClick, ButtonCaptionSize, 0.42f, icon);
 
-    private static GameObject Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 size, Action onClick, Color color, string? icon = null) =>
-        PanelKit.Button(parent, name, caption, anchor, size, onClick, color, Color.White, PanelKit.ButtonSize, 0.42f, icon);
+    // The largest caption of the store's buttons.
+    private const float ButtonCaptionSize = 54f;
 }

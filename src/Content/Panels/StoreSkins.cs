@@ -37,13 +37,7 @@ public static class StoreSkins
     }
 
     /// <summary>A picture under the resources folder, or null (quietly: the caller draws a stand-in).</summary>
-    public static Sprite? Load(string path)
-    {
-        if (!World.HasCurrent) return null;
-        var world = World.Current;
-        UiModule.Install(world);
-        return world.Resources.TryLoad<Sprite>(path);
-    }
+    public static Sprite? Load(string path) => UiKit.Picture(path);
 
     private static Sprite RopePicture(Color color, string name) => Sprite.Generate(name, 32, 32, (x, y) =>
         Math.Abs(x - y) <= 5 ? (((x + y) / 4) % 2 == 0 ? color : new Color(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f)) : new Color(0f, 0f, 0f, 0f));

@@ -9,7 +9,7 @@ namespace Content;
 public sealed class StoreTabLook : Behaviour
 {
     public StorePanel? store;
-    public Color active = PanelKit.Primary;
+    public Color active = PanelKit.Primary.ButtonColor;
     public Color inactive = new(0.78f, 0.76f, 0.71f);
 
     private Text? ropesCaption, reelsCaption;
@@ -31,7 +31,7 @@ public sealed class StoreTabLook : Behaviour
         var shadow = tab.GetComponent<Shadow>();
         if (shadow is not null) shadow.EffectColor = on ? new Color(c.R * 0.45f, c.G * 0.45f, c.B * 0.5f, 0.9f) : new Color(0f, 0f, 0f, 0f);
         caption ??= tab.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
-        var ink = on ? PanelKit.TextColor : PanelKit.Ink;
+        var ink = on ? PanelKit.Bold.TextColor : PanelKit.Ink.TextColor;
         if (caption is not null && caption.Color != ink) caption.Color = ink;
         float y = on ? 8f : 0f;
         var rt = UiObjects.RectOf(tab.GameObject);

@@ -51,25 +51,21 @@ public static class SplashSceneBuilder
         var rect = UiObjects.Create(PanelName, parent);
         StartUpUi.Fill(rect, new Color(0.12f, 0.16f, 0.26f, 1f));
         var panel = rect.GameObject.AddComponent<SelectionPanelController>();
+        var t = rect.Transform;
 
-        StartUpUi.Label(rect.Transform, "Title", "Choose a test group", new Vector2(0.5f, 0.74f), 72f, StartUpUi.Accent, FontStyle.Bold);
-        StartUpUi.Label(rect.Transform, "StoredLabel", "Stored group", new Vector2(0.5f, 0.66f), 44f, Color.White);
-        panel.selectedTgText = StartUpUi.Label(rect.Transform, "SelectedTgText", "A", new Vector2(0.5f, 0.61f), 64f, Color.White, FontStyle.Bold);
+        StartUpUi.Label(t, "Title", "Choose a test group", new Vector2(0.5f, 0.74f), StartUpUi.Heading);
+        StartUpUi.Label(t, "StoredLabel", "Stored group", new Vector2(0.5f, 0.66f), PanelKit.Look with { FontSize = 44f });
+        panel.selectedTgText = StartUpUi.Label(t, "SelectedTgText", "A", new Vector2(0.5f, 0.61f), PanelKit.Bold with { FontSize = 64f });
 
-        var row = UiObjects.Create("Toggles", rect.Transform, 900f, 220f);
-        row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 0.46f);
+        var row = UiKit.Box(t, "Toggles", UiPlace.At(new Vector2(0.5f, 0.46f), new Vector2(900f, 220f)));
         var group = row.GameObject.AddComponent<ToggleGroup>();
+        var letter = PanelKit.Bold with { FontSize = 96f };
         for (int i = 0; i < GroupNames.Length; i++)
         {
-            var box = UiObjects.Create("Toggle" + GroupNames[i], row.Transform, 220f, 220f);
-            box.AnchorMin = box.AnchorMax = new Vector2((i + 0.5f) / GroupNames.Length, 0.5f);
-            box.GameObject.AddComponent<Image>().Color = new Color(0.25f, 0.3f, 0.42f, 1f);
-            var check = UiObjects.Create("Checkmark", box.Transform);
-            check.Stretch();
-            var mark = check.GameObject.AddComponent<Image>();
-            mark.Color = StartUpUi.ButtonColor;
-            mark.RaycastTarget = false;
-            StartUpUi.Label(box.Transform, "Label", GroupNames[i], new Vector2(0.5f, 0.5f), 96f, Color.White, FontStyle.Bold, 220f);
+            var box = UiKit.Image(row.Transform, "Toggle" + GroupNames[i], UiPlace.At(new Vector2((i + 0.5f) / GroupNames.Length, 0.5f), new Vector2(220f, 220f)),
+                new Color(0.25f, 0.3f, 0.42f, 1f));
+            var mark = UiKit.Image(box.Transform, "Checkmark", UiPlace.Whole, StartUpUi.Blue.ButtonColor, raycastTarget: false);
+            StartUpUi.Label(box.Transform, "Label", GroupNames[i], UiPlace.Centre, letter, 220f);
             var toggle = box.GameObject.AddComponent<Toggle>();
             toggle.Graphic = mark;
             toggle.Group = group;
@@ -77,13 +73,11 @@ public static class SplashSceneBuilder
         }
         panel.toggles[0].IsOn = true;
 
-        panel.continueButton = StartUpUi.Button(rect.Transform, "ContinueButton", "Continue", new Vector2(0.5f, 0.26f), new Vector2(420f, 160f));
+        panel.continueButton = StartUpUi.Button(t, "ContinueButton", "Continue", UiPlace.At(new Vector2(0.5f, 0.26f), new Vector2(420f, 160f)));
 
-        var popup = UiObjects.Create("WaitingPopup", rect.Transform, 800f, 300f);
-        popup.AnchorMin = popup.AnchorMax = new Vector2(0.5f, 0.5f);
-        popup.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
+        var popup = UiKit.Image(t, "WaitingPopup", UiPlace.At(UiPlace.Centre, new Vector2(800f, 300f)), new Color(0f, 0f, 0f, 0.8f));
         panel.waitingPopupParent = popup.GameObject;
-        panel.waitingPopupMessageText = StartUpUi.Label(popup.Transform, "Message", "", new Vector2(0.5f, 0.5f), 48f, Color.White, FontStyle.Normal, 760f);
+        panel.waitingPopupMessageText = StartUpUi.Label(popup.Transform, "Message", "", UiPlace.Centre, PanelKit.Look with { FontSize = 48f }, 760f);
         popup.GameObject.SetActive(false);
         return panel;
     }

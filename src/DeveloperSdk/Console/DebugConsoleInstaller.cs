@@ -50,12 +50,7 @@ public static class DebugConsoleInstaller
     private static void BuildConsole(GameObject root)
     {
         var canvasRect = UiObjects.RectOf(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = CanvasSortOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
-        scaler.Match = 0.5f;
-        root.AddComponent<GraphicRaycaster>();
+        UiKit.ScreenCanvas(root, CanvasSortOrder);
 
         // The frame-rate counter, outside the panel so that it shows while the console is closed.
         var fps = UiKit.Label(canvasRect.Transform, "FrameRate", "", UiPlace.At(new Vector2(0f, 1f), new Vector2(200f, 60f), new Vector2(20f, -20f)).WithPivot(new Vector2(0f, 1f)),

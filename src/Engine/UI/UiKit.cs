@@ -3,11 +3,30 @@ namespace Engine.UI;
 /// <summary>
 /// Builds the common pieces of a screen in code: a plain rectangle, an image, a label, a button with a
 /// caption and a card, each placed by a <see cref="UiPlace"/> under a parent and, where it has a look, styled
-/// by a <see cref="UiStyle"/>. Labels and decorations let the pointer through, so a press lands on the button
-/// or backdrop below them.
+/// by a <see cref="UiStyle"/>; the screen canvas they sit on; and the pictures they are dressed in. Labels and
+/// decorations let the pointer through, so a press lands on the button or backdrop below them.
 /// </summary>
 public static class UiKit
 {
+    /// <summary>The portrait screen every screen canvas is laid out for, in canvas units.</summary>
+    public static readonly System.Numerics.Vector2 ReferenceScreen = new(1080f, 1920f);
+
+    /// <summary>Makes <paramref name="root"/> a screen canvas drawn at <paramref name="sortOrder"/>: laid out for
+    /// <see cref="ReferenceScreen"/> and scaled to the window by a blend of its width and height, so portrait and
+    /// landscape windows both keep it whole. With <paramref name="withRaycaster"/> it carries its own
+    /// <see cref="GraphicRaycaster"/>, for code that asks it what lies under a point (the event system tests every
+    /// canvas either way).</summary>
+    public static Canvas ScreenCanvas(GameObject root, int sortOrder, bool withRaycaster = true)
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceScreen;
+        scaler.Match = 0.5f;
+        if (withRaycaster) root.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+
     /// <summary>An empty rectangle, to group or clip other pieces.</summary>
     public static RectTransform Box(Transform parent, string name, UiPlace place)
     {
@@ -69,6 +88,24 @@ public static class UiKit
         Round(card, style.CardShape, style.CardCornerScale);
         if (style.CardShadow is { } shadow) AddShadow(card, shadow, style.CardShadowOffset);
         return card;
+    }
+
+    /// <summary>A picture of the current world's resources, or null when it is missing (or there is no world).</summary>
+    public static Sprite? Picture(string path)
+    {
+        if (!World.HasCurrent) return null;
+        var world = World.Current;
+        UiModule.Install(world);
+        return world.Resources.TryLoad<Sprite>(path);
+    }
+
+    /// <summary>A picture to <see cref="Round"/> images with: its nine-slice border is <paramref name="border"/>
+    /// on each side unless the picture has its own. Null when it is missing.</summary>
+    public static Sprite? Shape(string path, float border)
+    {
+        var sprite = Picture(path);
+        if (sprite is not null && sprite.Border == System.Numerics.Vector4.Zero) sprite.Border = new System.Numerics.Vector4(border);
+        return sprite;
     }
 
     /// <summary>Gives an image a shape drawn nine-sliced, its corners <paramref name="cornerScale"/> of the

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// Where a UI rectangle sits in its parent: an anchor box (a point when both anchors are equal), the size it
 /// adds to that box, the pivot and the pivot's offset from the box. Built by <see cref="At"/> (a fixed size at
 /// a point), <see cref="Fill"/> (an anchor box of the parent), <see cref="Inset"/> (the parent less a margin on
-/// each side) and <see cref="TopBar"/>; <see cref="UiKit"/> applies it.
+/// each side), <see cref="TopBar"/> and <see cref="BottomBar"/>; <see cref="UiKit"/> applies it.
 /// </summary>
 public readonly record struct UiPlace(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 SizeDelta, Vector2 Position, Vector2 Pivot)
 {
@@ -32,6 +32,9 @@ public readonly record struct UiPlace(Vector2 AnchorMin, Vector2 AnchorMax, Vect
 
     /// <summary>A bar of the parent's width and <paramref name="height"/> along its top edge.</summary>
     public static UiPlace TopBar(float height) => new(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, height), Vector2.Zero, new Vector2(0.5f, 1f));
+
+    /// <summary>A bar of the parent's width and <paramref name="height"/> along its bottom edge.</summary>
+    public static UiPlace BottomBar(float height) => new(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, height), Vector2.Zero, new Vector2(0.5f, 0f));
 
     /// <summary>The same place turning about another pivot, which also becomes the point
     /// <see cref="Position"/> is measured to.</summary>

@@ -96,37 +96,30 @@ public sealed class FakeAdProvider : Behaviour, IAdProvider
         RemoveOverlay();
     }
 
+    private static readonly Vector2 ButtonSize = new(520f, 160f);
+
+    // The overlay's look: flat buttons, each in its own colour, with plain white captions.
+    private static readonly UiStyle Style = new()
+    {
+        CaptionSize = 56f,
+        CaptionStyle = FontStyle.Normal,
+        CaptionName = "Label",
+        CaptionPlace = UiPlace.At(UiPlace.Centre, ButtonSize),
+    };
+
     private void ShowOverlay()
     {
         RemoveOverlay();
         var root = new GameObject("FakeAdCanvas");
-        root.AddComponent<Canvas>().SortOrder = 32000;
-        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
-        root.AddComponent<GraphicRaycaster>();
-        var backdrop = UiObjects.Create("Backdrop", root.Transform);
-        backdrop.Stretch();
-        backdrop.GameObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.12f, 0.95f);
+        UiKit.ScreenCanvas(root, 32000);
+        UiKit.Image(root.Transform, "Backdrop", UiPlace.Whole, new Color(0.1f, 0.1f, 0.12f, 0.95f));
         AddButton(root.Transform, "Success", new Vector2(0f, 120f), new Color(0.29f, 0.82f, 0.42f, 1f), OnSuccessButton);
         AddButton(root.Transform, "Failure", new Vector2(0f, -120f), new Color(0.86f, 0.3f, 0.3f, 1f), OnFailureButton);
         overlay = root;
     }
 
-    private static void AddButton(Transform parent, string name, Vector2 position, Color color, Action onClick)
-    {
-        var rect = UiObjects.Create(name, parent, 520f, 160f);
-        rect.AnchoredPosition = position;
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
-        var label = UiObjects.Create("Label", rect.Transform, 520f, 160f);
-        var text = label.GameObject.AddComponent<Text>();
-        text.Content = name;
-        text.FontSize = 56f;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-    }
+    private static void AddButton(Transform parent, string name, Vector2 position, Color color, Action onClick) =>
+        UiKit.Button(parent, name, name, UiPlace.At(UiPlace.Centre, ButtonSize, position), Style with { ButtonColor = color }, onClick);
 
     private void RemoveOverlay()
     {
