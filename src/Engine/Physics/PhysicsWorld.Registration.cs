@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
         {
             var c = rb.Colliders[i];
             DropContacts(c);
-            if (c.Shape is not null) owners.Remove(c.Shape);
+            if (c.Shape is not null) Release(c.Shape);
             c.Shape = null;
             c.Body = null;
             c.ShapeDirty = true;

@@ -15,14 +15,20 @@ public sealed partial class PhysicsWorld
         if (still) return inner;
         var m = JitterMath.ToMatrix(rot);
         var tr = pos.ToJ();
-        return new TransformedShape(inner, tr, m);
+        return new ColliderTransformedShape(inner, tr, m);
     }
+
+    /// <summary>The shape stands for the collider from now on (callbacks, pairs and queries name it).</summary>
+    private static void Own(RigidBodyShape shape, Collider c) => ((IColliderShape)shape).Tag.Owner = c;
+
+    /// <summary>The shape left the simulation: nothing names its collider through it any more.</summary>
+    private static void Release(RigidBodyShape shape) => ((IColliderShape)shape).Tag.Owner = null;
 
     private void RebuildBody(Rigidbody rb, JRigidBody jb)
     {
         var list = rb.Colliders;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Shape is { } old) owners.Remove(old);
+            if (list[i].Shape is { } old) Release(old);
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
         var bt = rb.Transform;
         // Solid shapes first: they set the mass properties; triggers are added afterwards without mass.
@@ -51,7 +57,7 @@ public sealed partial class PhysicsWorld
         c.RelativePosition = rp;
         c.RelativeRotation = rr;
         c.ShapeDirty = false;
-        owners[shape] = c;
+        Own(shape, c);
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
@@ -69,7 +75,7 @@ public sealed partial class PhysicsWorld
 
     private void RebuildStatic(Collider c, JRigidBody sb)
     {
-        if (c.Shape is not null) owners.Remove(c.Shape);
+        if (c.Shape is not null) Release(c.Shape);
         sb.ClearShapes(MassInertiaUpdateMode.Preserve);
         var scale = c.Transform.LossyScale;
         var inner = c.CreateShape(scale, out var off, out var rot);
@@ -77,7 +83,7 @@ public sealed partial class PhysicsWorld
         c.Shape = shape;
         c.SyncedScale = scale;
         c.ShapeDirty = false;
-        owners[shape] = c;
+        Own(shape, c);
         sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         sb.Friction = c.Friction;
         sb.Restitution = c.Restitution;

@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
             jworld.Remove(sb);
             c.StaticBody = null;
         }
-        if (c.Shape is not null) owners.Remove(c.Shape);
+        if (c.Shape is not null) Release(c.Shape);
         c.Shape = null;
         c.Body = null;
         DropContacts(c);

@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
         if (!JWorld.DefaultDynamicTreeFilter(a, b)) return false;
         if (inStep && !broadPhaseRunning) return true;
         if (a is RigidBodyShape sa && b is RigidBodyShape sb
-            && ((owners.TryGetValue(sa, out var ca) && ca.IsTrigger) || (owners.TryGetValue(sb, out var cb) && cb.IsTrigger)))
+            && ((ShapeTag.OwnerOf(sa) is { IsTrigger: true }) || (ShapeTag.OwnerOf(sb) is { IsTrigger: true })))
             addedPairs.Add((sa, sb));
         return true;
     }
@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
 
     private void AddCandidate(RigidBodyShape shapeA, RigidBodyShape shapeB)
     {
-        if (!owners.TryGetValue(shapeA, out var a) || !owners.TryGetValue(shapeB, out var b)) return;
+        if (ShapeTag.OwnerOf(shapeA) is not { } a || ShapeTag.OwnerOf(shapeB) is not { } b) return;
         if (!a.InPhysics || !b.InPhysics || (a.Body is not null && a.Body == b.Body)) return;
         if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
         if (!a.IsTrigger) return;
