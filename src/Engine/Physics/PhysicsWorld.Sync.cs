@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld
 
     // How far ahead a carried shape's tree box reaches, in placements at its last pace, and the room it has
     // across; a move longer than a carry (a jump) widens nothing.
-    private const float WidenedSteps = 4f, WidenMargin = 0.05f, MaxWidenedStep = 0.5f;
+    private const float WidenedSteps = 8f, WidenMargin = 0.05f, MaxWidenedStep = 0.5f;
 
     private static void Wake(JRigidBody body)
     {
