@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         if (rb.JBody is not null || Leaving(rb)) return;
         var t = rb.Transform;
         var jb = jworld.CreateRigidBody();
+        JitterBodyLists.MakeRoom(jb);
         jb.Tag = rb;
         jb.Position = t.Position.ToJ();
         jb.Orientation = t.Rotation.ToJ();

@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var sb = jworld.CreateRigidBody();
+            JitterBodyLists.MakeRoom(sb);
             sb.MotionType = MotionType.Static;
             sb.Tag = c;
             c.StaticBody = sb;

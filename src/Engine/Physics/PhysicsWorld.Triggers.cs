@@ -89,22 +89,23 @@ public sealed partial class PhysicsWorld
             }
         }
         // The tree adds its pairs in no useful order: the step's events go out in a fixed one.
-        events.Sort(firstEvent, events.Count - firstEvent, TriggerEventOrder.Instance);
+        SortTriggerEvents(firstEvent);
     }
 
-    /// <summary>Enters before exits, each by trigger, then by the other collider, in the order they were made.</summary>
-    private sealed class TriggerEventOrder : IComparer<PhysicsEvent>
+    /// <summary>Puts the events from <paramref name="first"/> on in a fixed order: enters before exits, each by
+    /// trigger, then by the other collider, in the order they were made. Sorts in place, allocating nothing.</summary>
+    private void SortTriggerEvents(int first)
     {
-        public static readonly TriggerEventOrder Instance = new();
-
-        public int Compare(PhysicsEvent x, PhysicsEvent y)
-        {
-            int c = x.Kind.CompareTo(y.Kind);
-            if (c == 0) c = x.A.InstanceId.CompareTo(y.A.InstanceId);
-            if (c == 0) c = x.B.InstanceId.CompareTo(y.B.InstanceId);
-            return c;
-        }
+        if (events.Count - first > 1) CollectionsMarshal.AsSpan(events)[first..].Sort(TriggerEventOrder);
     }
+
+    private static readonly Comparison<PhysicsEvent> TriggerEventOrder = static (x, y) =>
+    {
+        int c = ((int)x.Kind).CompareTo((int)y.Kind);
+        if (c == 0) c = x.A.InstanceId.CompareTo(y.A.InstanceId);
+        if (c == 0) c = x.B.InstanceId.CompareTo(y.B.InstanceId);
+        return c;
+    };
 
     private readonly List<(RigidBodyShape A, RigidBodyShape B)> addedPairs = new();
     private int substepsDone;
@@ -205,7 +206,7 @@ public sealed partial class PhysicsWorld
             // A pair whose enter is still waiting in this dispatch never began: it gets no exit either.
             if (p.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = p.A, B = p.B });
         }
-        events.Sort(firstEvent, events.Count - firstEvent, TriggerEventOrder.Instance);
+        SortTriggerEvents(firstEvent);
         DropContacts(c);
     }
 }
