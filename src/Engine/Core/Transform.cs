@@ -25,6 +25,10 @@ public class Transform : Component
     public int ChildCount => Children.Count;
     public Transform GetChild(int index) => Children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that moving objects under this one later
+    /// (at a moment that must not allocate) does not grow its list of children.</summary>
+    public void ReserveChildren(int count) => Children.EnsureCapacity(count);
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
