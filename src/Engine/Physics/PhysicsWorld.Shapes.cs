@@ -9,13 +9,30 @@ namespace Engine;
 // The Jitter shapes of bodies and static colliders, rebuilt when colliders change.
 public sealed partial class PhysicsWorld
 {
-    private static RigidBodyShape Place(RigidBodyShape inner, Vector3 pos, Quaternion rot)
+    /// <summary>
+    /// The collider's shape at <paramref name="scale"/>, placed at <paramref name="pos"/> and <paramref name="rot"/>
+    /// in its body's frame. The shape and the placing one around it are built once and kept for as long as the
+    /// collider's geometry and scale stay: a collider moved into another body (a holder riding a truck from Go
+    /// on), or a body whose colliders changed, builds nothing new.
+    /// </summary>
+    private static RigidBodyShape ShapeFor(Collider c, Vector3 scale, Vector3 pos, Quaternion rot)
     {
-        bool still = pos.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 0.9999999f;
-        if (still) return inner;
-        var m = JitterMath.ToMatrix(rot);
-        var tr = pos.ToJ();
-        return new ColliderTransformedShape(inner, tr, m);
+        if (c.BuiltShape is null || c.GeometryDirty || c.BuiltScale != scale)
+        {
+            var inner = c.CreateShape(scale, out c.BuiltOffset, out c.BuiltRotation);
+            c.BuiltShape = inner;
+            c.BuiltPlacement = new ColliderTransformedShape(inner, JVector.Zero, JMatrix.Identity);
+            c.BuiltScale = scale;
+            c.GeometryDirty = false;
+        }
+        var p = pos + Vector3.Transform(c.BuiltOffset, rot);
+        var q = rot * c.BuiltRotation;
+        bool still = p.LengthSquared() < 1e-12f && MathF.Abs(q.W) > 0.9999999f;
+        if (still) return c.BuiltShape;
+        var placed = c.BuiltPlacement!;
+        placed.Translation = p.ToJ();
+        placed.Transformation = JitterMath.ToMatrix(q);
+        return placed;
     }
 
     /// <summary>The shape stands for the collider from now on (callbacks, pairs and queries name it).</summary>
@@ -47,11 +64,10 @@ public sealed partial class PhysicsWorld
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        var inner = c.CreateShape(scale, out var off, out var rot);
         Vector3 rp; Quaternion rr;
         if (t == bt) { rp = Vector3.Zero; rr = Quaternion.Identity; }
         else RelativePose(bt, t, out rp, out rr);
-        var shape = Place(inner, rp + Vector3.Transform(off, rr), rr * rot);
+        var shape = ShapeFor(c, scale, rp, rr);
         c.Shape = shape;
         c.SyncedScale = scale;
         c.RelativePosition = rp;
@@ -78,8 +94,7 @@ public sealed partial class PhysicsWorld
         if (c.Shape is not null) Release(c.Shape);
         sb.ClearShapes(MassInertiaUpdateMode.Preserve);
         var scale = c.Transform.LossyScale;
-        var inner = c.CreateShape(scale, out var off, out var rot);
-        var shape = Place(inner, off, rot);
+        var shape = ShapeFor(c, scale, Vector3.Zero, Quaternion.Identity);
         c.Shape = shape;
         c.SyncedScale = scale;
         c.ShapeDirty = false;
