@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
             c.SyncedVersion = -1;
         }
         rb.Colliders.Clear();
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(jb);
         jworld.Remove(jb);
         rb.JBody = null;
         bodies.Remove(rb);

@@ -35,6 +35,14 @@ public sealed partial class PhysicsWorld
         return placed;
     }
 
+    /// <summary>Takes every shape off the body, keeping its mass properties. One at a time: Jitter's own
+    /// <c>ClearShapes</c> builds a set of the shapes' ids on every call.</summary>
+    private static void ClearShapes(JRigidBody jb)
+    {
+        var shapes = jb.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) jb.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     /// <summary>The shape stands for the collider from now on (callbacks, pairs and queries name it).</summary>
     private static void Own(RigidBodyShape shape, Collider c) => ((IColliderShape)shape).Tag.Owner = c;
 
@@ -46,7 +54,7 @@ public sealed partial class PhysicsWorld
         var list = rb.Colliders;
         for (int i = 0; i < list.Count; i++)
             if (list[i].Shape is { } old) Release(old);
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(jb);
         var bt = rb.Transform;
         // Solid shapes first: they set the mass properties; triggers are added afterwards without mass.
         for (int i = 0; i < list.Count; i++)
@@ -92,7 +100,7 @@ public sealed partial class PhysicsWorld
     private void RebuildStatic(Collider c, JRigidBody sb)
     {
         if (c.Shape is not null) Release(c.Shape);
-        sb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(sb);
         var scale = c.Transform.LossyScale;
         var shape = ShapeFor(c, scale, Vector3.Zero, Quaternion.Identity);
         c.Shape = shape;

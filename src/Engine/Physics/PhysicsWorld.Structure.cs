@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var sb = jworld.CreateRigidBody();
-            JitterBodyLists.MakeRoom(sb);
+            JitterBodyLists.MakeRoomStatic(sb);
             sb.MotionType = MotionType.Static;
             sb.Tag = c;
             c.StaticBody = sb;
@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
         }
         if (c.StaticBody is { } sb)
         {
-            sb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            ClearShapes(sb);
             jworld.Remove(sb);
             c.StaticBody = null;
         }
