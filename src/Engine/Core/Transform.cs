@@ -68,10 +68,21 @@ public class Transform : Component
     public Vector3 Up { get => Vector3.Transform(Vector3.UnitY, Rotation); }
     public Vector3 Right { get => Vector3.Transform(Vector3.UnitX, Rotation); }
 
+    /// <summary>Both world settings at once, with one change of the pose (and one for each of the children).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var q = Quaternion.Normalize(rotation);
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = q;
+        }
+        else
+        {
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+        }
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)

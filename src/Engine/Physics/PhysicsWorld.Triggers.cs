@@ -54,10 +54,12 @@ public sealed partial class PhysicsWorld
             bool gone = sa?.RigidBody is null || sb?.RigidBody is null;
             bool touching;
             // Boxes that meet lie inside tree boxes that meet, so only a pair whose boxes are apart can have
-            // left the broad phase.
+            // left the broad phase. Apart, it touches nothing whether it is still a pair of the broad phase or
+            // not, so that is looked at for an eighth of such pairs a step, in turn: only to forget pairs.
             if (gone || JBoundingBox.Disjoint(sa!.WorldBoundingBox, sb!.WorldBoundingBox))
             {
-                if (gone || TreeBox.Disjoint(in nodes[((IDynamicTreeProxy)sa!).NodePtr].ExpandedBox, in nodes[((IDynamicTreeProxy)sb!).NodePtr].ExpandedBox))
+                if (gone || ((i + stepIndex) % PruneTurns == 0
+                    && TreeBox.Disjoint(in nodes[((IDynamicTreeProxy)sa!).NodePtr].ExpandedBox, in nodes[((IDynamicTreeProxy)sb!).NodePtr].ExpandedBox)))
                 {
                     // No longer a pair of the broad phase: apart, and forgotten until the tree adds it again.
                     if (pair.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = pair.A, B = pair.B });
@@ -91,6 +93,8 @@ public sealed partial class PhysicsWorld
         // The tree adds its pairs in no useful order: the step's events go out in a fixed one.
         SortTriggerEvents(firstEvent);
     }
+
+    private const int PruneTurns = 8;
 
     /// <summary>Puts the events from <paramref name="first"/> on in a fixed order: enters before exits, each by
     /// trigger, then by the other collider, in the order they were made. Sorts in place, allocating nothing.</summary>
