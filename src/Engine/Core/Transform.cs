@@ -25,6 +25,10 @@ public class Transform : Component
     public int ChildCount => Children.Count;
     public Transform GetChild(int index) => Children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that moving objects under this one later
+    /// (at a moment that must not allocate) does not grow its list of children.</summary>
+    public void ReserveChildren(int count) => Children.EnsureCapacity(count);
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
@@ -64,10 +68,21 @@ public class Transform : Component
     public Vector3 Up { get => Vector3.Transform(Vector3.UnitY, Rotation); }
     public Vector3 Right { get => Vector3.Transform(Vector3.UnitX, Rotation); }
 
+    /// <summary>Both world settings at once, with one change of the pose (and one for each of the children).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var q = Quaternion.Normalize(rotation);
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = q;
+        }
+        else
+        {
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+        }
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)

@@ -40,6 +40,6 @@ public sealed class BoxCollider : Collider
         offset = center * scale;
         rotation = Quaternion.Identity;
         var s = Vector3.Max(Vector3.Abs(size) * Vector3.Abs(scale), new Vector3(1e-4f));
-        return new BoxShape(s.X, s.Y, s.Z);
+        return new ColliderBoxShape(s.X, s.Y, s.Z);
     }
 }

@@ -75,6 +75,6 @@ public sealed class CapsuleCollider : Collider
         rotation = direction == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f)
                  : direction == 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)
                  : Quaternion.Identity;
-        return new CapsuleShape(MathF.Max(1e-4f, r), half * 2f);
+        return new ColliderCapsuleShape(MathF.Max(1e-4f, r), half * 2f);
     }
 }

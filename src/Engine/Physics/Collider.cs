@@ -25,6 +25,12 @@ public abstract class Collider : Behaviour
     internal Vector3 SyncedScale;
     internal Vector3 RelativePosition;               // pose in the body's frame (compound children)
     internal Quaternion RelativeRotation = Quaternion.Identity;
+    // The shapes built for the geometry and scale (see PhysicsWorld.ShapeFor): kept while they stay.
+    internal RigidBodyShape? BuiltShape;
+    internal ColliderTransformedShape? BuiltPlacement;
+    internal Vector3 BuiltScale, BuiltOffset;
+    internal Quaternion BuiltRotation;
+    internal bool GeometryDirty = true;
 
     /// <summary>A trigger reports overlaps and is passed through by everything.</summary>
     public bool IsTrigger
@@ -74,6 +80,7 @@ public abstract class Collider : Behaviour
     protected void MarkShapeDirty()
     {
         ShapeDirty = true;
+        GeometryDirty = true;
     }
 
     internal override void InternalEnable()

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
     {
         // A predicted (speculative) contact has not happened yet: it does not count as touching.
         if (penetration < 0f) return;
-        if (!owners.TryGetValue(sa, out var a) || !owners.TryGetValue(sb, out var b)) return;
+        if (ShapeTag.OwnerOf(sa) is not { } a || ShapeTag.OwnerOf(sb) is not { } b) return;
         long key = PairKey(a, b);
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out bool exists);
         if (!exists)

@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
                 {
                     case EventKind.TriggerEnter:
                         if (!e.A.InPhysics || !e.B.InPhysics) break;
-                        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggers, PairKey(e.A, e.B));
+                        ref var pair = ref FindTriggerPair(e.A, e.B);
                         if (Unsafe.IsNullRef(ref pair) || !pair.Touching) break;
                         pair.Entered = true;
                         Send(e.A, e.Kind, e.B, default, true);

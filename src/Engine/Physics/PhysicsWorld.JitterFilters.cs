@@ -15,9 +15,7 @@ public sealed partial class PhysicsWorld
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             // Triggers never make contacts: their overlaps are found separately after the step.
-            var owners = physics.owners;
-            if (proxyA is RigidBodyShape a && owners.TryGetValue(a, out var ca) && ca.IsTrigger) return false;
-            if (proxyB is RigidBodyShape b && owners.TryGetValue(b, out var cb) && cb.IsTrigger) return false;
+            if (ShapeTag.OwnerOf(proxyA) is { IsTrigger: true } || ShapeTag.OwnerOf(proxyB) is { IsTrigger: true }) return false;
             // Bodies joined by a joint do not collide with each other (unless the joint asks for it).
             var jointed = physics.jointedPairs;
             if (jointed.Count > 0 && proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb

@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         bool found = jworld.DynamicTree.RayCast(ray.Origin.ToJ(), ray.Direction.ToJ(), max, rayPre, rayPost,
             out var proxy, out var normal, out var lambda);
-        if (!found || proxy is not RigidBodyShape s || !owners.TryGetValue(s, out var c)) return false;
+        if (!found || proxy is null || ShapeTag.OwnerOf(proxy) is not { } c) return false;
         hit = new RaycastHit
         {
             Collider = c,
@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
 
     private bool RayAccepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s || !owners.TryGetValue(s, out var c)) return false;
+        if (ShapeTag.OwnerOf(proxy) is not { } c) return false;
         if (c.IsTrigger && !rayTriggers) return false;
         return (rayMask & (1 << (c.GameObject.Layer & 31))) != 0;
     }
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         var pos = center.ToJ();
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not RigidBodyShape s || !owners.TryGetValue(s, out var c)) continue;
+            if (candidates[i] is not RigidBodyShape s || ShapeTag.OwnerOf(s) is not { } c) continue;
             if (c.IsTrigger && !includeTriggers) continue;
             if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
             ref var d = ref s.RigidBody.Data;

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         if (rb.JBody is not null || Leaving(rb)) return;
         var t = rb.Transform;
         var jb = jworld.CreateRigidBody();
+        JitterBodyLists.MakeRoom(jb);
         jb.Tag = rb;
         jb.Position = t.Position.ToJ();
         jb.Orientation = t.Rotation.ToJ();
@@ -56,14 +57,14 @@ public sealed partial class PhysicsWorld
         {
             var c = rb.Colliders[i];
             DropContacts(c);
-            if (c.Shape is not null) owners.Remove(c.Shape);
+            if (c.Shape is not null) Release(c.Shape);
             c.Shape = null;
             c.Body = null;
             c.ShapeDirty = true;
             c.SyncedVersion = -1;
         }
         rb.Colliders.Clear();
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(jb);
         jworld.Remove(jb);
         rb.JBody = null;
         bodies.Remove(rb);

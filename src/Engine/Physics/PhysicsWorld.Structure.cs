@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var sb = jworld.CreateRigidBody();
+            JitterBodyLists.MakeRoomStatic(sb);
             sb.MotionType = MotionType.Static;
             sb.Tag = c;
             c.StaticBody = sb;
@@ -72,11 +73,11 @@ public sealed partial class PhysicsWorld
         }
         if (c.StaticBody is { } sb)
         {
-            sb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            ClearShapes(sb);
             jworld.Remove(sb);
             c.StaticBody = null;
         }
-        if (c.Shape is not null) owners.Remove(c.Shape);
+        if (c.Shape is not null) Release(c.Shape);
         c.Shape = null;
         c.Body = null;
         DropContacts(c);

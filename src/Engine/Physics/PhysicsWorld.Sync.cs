@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -133,6 +134,7 @@ public sealed partial class PhysicsWorld
     private void Place(JRigidBody jb, JVector position, JQuaternion orientation, bool teleport)
     {
         ref var data = ref jb.Data;
+        var motion = position - data.Position;
         bool turned = data.Orientation != orientation;
         if (turned && data.MotionType == MotionType.Dynamic && (jb.AllowedMotion & MotionAxes.Angular) != MotionAxes.Angular)
         {
@@ -157,13 +159,41 @@ public sealed partial class PhysicsWorld
         {
             var shape = shapes[i];
             shape.UpdateWorldBoundingBox();
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) Reinsert(tree, shape, teleport ? JVector.Zero : motion);
         }
 
         if (data.MotionType != MotionType.Static) { jb.SetActivationState(true); return; }
         foreach (var arbiter in jb.Contacts) Wake(arbiter.Body1 == jb ? arbiter.Body2 : arbiter.Body1);
         foreach (var constraint in jb.Constraints) Wake(constraint.Body1 == jb ? constraint.Body2 : constraint.Body1);
     }
+
+    /// <summary>
+    /// Re-inserts a carried shape into the broad-phase tree with its box widened ahead along the way it is being
+    /// carried (<paramref name="motion"/>, this placement's move), as Jitter widens the box of a body moving on
+    /// its own: a shape carried at a steady pace then stays inside its tree box for several steps instead of
+    /// being re-inserted at every one. Only the tree's box is widened; the shape's own box, which the narrow
+    /// phase and the trigger tests read, is its exact one again at once.
+    /// </summary>
+    private static void Reinsert(DynamicTree tree, RigidBodyShape shape, in JVector motion)
+    {
+        ref var tag = ref ((IColliderShape)shape).Tag;
+        float step = motion.Length();
+        tag.Widened = step > 0f && step <= MaxWidenedStep;
+        if (tag.Widened)
+        {
+            var ahead = motion * WidenedSteps;
+            tag.WidenMin = JVector.Min(ahead, JVector.Zero) - new JVector(WidenMargin);
+            tag.WidenMax = JVector.Max(ahead, JVector.Zero) + new JVector(WidenMargin);
+        }
+        tree.Update(shape);
+        if (!tag.Widened) return;
+        tag.Widened = false;
+        shape.UpdateWorldBoundingBox();
+    }
+
+    // How far ahead a carried shape's tree box reaches, in placements at its last pace, and the room it has
+    // across; a move longer than a carry (a jump) widens nothing.
+    private const float WidenedSteps = 8f, WidenMargin = 0.05f, MaxWidenedStep = 0.5f;
 
     private static void Wake(JRigidBody body)
     {

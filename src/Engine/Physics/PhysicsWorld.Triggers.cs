@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -12,12 +13,15 @@ namespace Engine;
 // found at, so pairs that did not move relative to each other are not tested again.
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, TriggerPair> triggers = new();
+    // The candidate pairs, walked by reference every step, and where each one's key stands among them.
+    private readonly List<TriggerPair> triggerPairs = new();
+    private readonly Dictionary<long, int> triggerSlots = new();
 
     /// <summary>A trigger and a collider whose boxes met: touching or not, as the narrow phase last found them
     /// at the relative pose it was tested at.</summary>
     private struct TriggerPair
     {
+        public long Key;
         public Collider A, B;
         public bool Touching;
         public bool Entered;   // its enter has been raised, so leaving raises an exit
@@ -40,22 +44,31 @@ public sealed partial class PhysicsWorld
         addedPairs.Clear();
 
         var nodes = jworld.DynamicTree.Nodes;
-        keyScratch.Clear();
-        foreach (var kv in triggers)
+        // Backwards, so that a pair dropped (the last one moved into its place) leaves none unvisited.
+        var span = CollectionsMarshal.AsSpan(triggerPairs);
+        for (int i = span.Length - 1; i >= 0; i--)
         {
-            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggers, kv.Key);
+            ref var pair = ref span[i];
             var sa = pair.A.Shape;
             var sb = pair.B.Shape;
-            if (sa?.RigidBody is null || sb?.RigidBody is null
-                || TreeBox.Disjoint(in nodes[((IDynamicTreeProxy)sa).NodePtr].ExpandedBox, in nodes[((IDynamicTreeProxy)sb).NodePtr].ExpandedBox))
-            {
-                // No longer a pair of the broad phase: apart, and forgotten until the tree adds it again.
-                if (pair.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = pair.A, B = pair.B });
-                keyScratch.Add(kv.Key);
-                continue;
-            }
+            bool gone = sa?.RigidBody is null || sb?.RigidBody is null;
             bool touching;
-            if (JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) { touching = false; pair.ShapeA = null; }
+            // Boxes that meet lie inside tree boxes that meet, so only a pair whose boxes are apart can have
+            // left the broad phase. Apart, it touches nothing whether it is still a pair of the broad phase or
+            // not, so that is looked at for an eighth of such pairs a step, in turn: only to forget pairs.
+            if (gone || JBoundingBox.Disjoint(sa!.WorldBoundingBox, sb!.WorldBoundingBox))
+            {
+                if (gone || ((i + stepIndex) % PruneTurns == 0
+                    && TreeBox.Disjoint(in nodes[((IDynamicTreeProxy)sa!).NodePtr].ExpandedBox, in nodes[((IDynamicTreeProxy)sb!).NodePtr].ExpandedBox)))
+                {
+                    // No longer a pair of the broad phase: apart, and forgotten until the tree adds it again.
+                    if (pair.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = pair.A, B = pair.B });
+                    RemoveTriggerPair(i);
+                    continue;
+                }
+                touching = false;
+                pair.ShapeA = null;
+            }
             else
             {
                 RelativePose(sa, sb, out var rp, out var rr);
@@ -77,24 +90,26 @@ public sealed partial class PhysicsWorld
                 pair.Entered = false;
             }
         }
-        for (int i = 0; i < keyScratch.Count; i++) triggers.Remove(keyScratch[i]);
         // The tree adds its pairs in no useful order: the step's events go out in a fixed one.
-        events.Sort(firstEvent, events.Count - firstEvent, TriggerEventOrder.Instance);
+        SortTriggerEvents(firstEvent);
     }
 
-    /// <summary>Enters before exits, each by trigger, then by the other collider, in the order they were made.</summary>
-    private sealed class TriggerEventOrder : IComparer<PhysicsEvent>
+    private const int PruneTurns = 8;
+
+    /// <summary>Puts the events from <paramref name="first"/> on in a fixed order: enters before exits, each by
+    /// trigger, then by the other collider, in the order they were made. Sorts in place, allocating nothing.</summary>
+    private void SortTriggerEvents(int first)
     {
-        public static readonly TriggerEventOrder Instance = new();
-
-        public int Compare(PhysicsEvent x, PhysicsEvent y)
-        {
-            int c = x.Kind.CompareTo(y.Kind);
-            if (c == 0) c = x.A.InstanceId.CompareTo(y.A.InstanceId);
-            if (c == 0) c = x.B.InstanceId.CompareTo(y.B.InstanceId);
-            return c;
-        }
+        if (events.Count - first > 1) CollectionsMarshal.AsSpan(events)[first..].Sort(TriggerEventOrder);
     }
+
+    private static readonly Comparison<PhysicsEvent> TriggerEventOrder = static (x, y) =>
+    {
+        int c = ((int)x.Kind).CompareTo((int)y.Kind);
+        if (c == 0) c = x.A.InstanceId.CompareTo(y.A.InstanceId);
+        if (c == 0) c = x.B.InstanceId.CompareTo(y.B.InstanceId);
+        return c;
+    };
 
     private readonly List<(RigidBodyShape A, RigidBodyShape B)> addedPairs = new();
     private int substepsDone;
@@ -110,7 +125,7 @@ public sealed partial class PhysicsWorld
         if (!JWorld.DefaultDynamicTreeFilter(a, b)) return false;
         if (inStep && !broadPhaseRunning) return true;
         if (a is RigidBodyShape sa && b is RigidBodyShape sb
-            && ((owners.TryGetValue(sa, out var ca) && ca.IsTrigger) || (owners.TryGetValue(sb, out var cb) && cb.IsTrigger)))
+            && ((ShapeTag.OwnerOf(sa) is { IsTrigger: true }) || (ShapeTag.OwnerOf(sb) is { IsTrigger: true })))
             addedPairs.Add((sa, sb));
         return true;
     }
@@ -122,15 +137,37 @@ public sealed partial class PhysicsWorld
 
     private void AddCandidate(RigidBodyShape shapeA, RigidBodyShape shapeB)
     {
-        if (!owners.TryGetValue(shapeA, out var a) || !owners.TryGetValue(shapeB, out var b)) return;
+        if (ShapeTag.OwnerOf(shapeA) is not { } a || ShapeTag.OwnerOf(shapeB) is not { } b) return;
         if (!a.InPhysics || !b.InPhysics || (a.Body is not null && a.Body == b.Body)) return;
         if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
         if (!a.IsTrigger) return;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(triggers, PairKey(a, b), out bool known);
+        long key = PairKey(a, b);
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerSlots, key, out bool known);
         if (known) return;
+        slot = triggerPairs.Count;
         // The trigger first; of two triggers, the older.
-        pair.A = a;
-        pair.B = b;
+        triggerPairs.Add(new TriggerPair { Key = key, A = a, B = b });
+    }
+
+    /// <summary>The candidate pair of <paramref name="a"/> and <paramref name="b"/>, or a null reference.</summary>
+    private ref TriggerPair FindTriggerPair(Collider a, Collider b)
+    {
+        if (!triggerSlots.TryGetValue(PairKey(a, b), out int slot)) return ref Unsafe.NullRef<TriggerPair>();
+        return ref CollectionsMarshal.AsSpan(triggerPairs)[slot];
+    }
+
+    /// <summary>Forgets the candidate at <paramref name="slot"/>; the last one takes its place.</summary>
+    private void RemoveTriggerPair(int slot)
+    {
+        var span = CollectionsMarshal.AsSpan(triggerPairs);
+        triggerSlots.Remove(span[slot].Key);
+        int last = span.Length - 1;
+        if (slot != last)
+        {
+            span[slot] = span[last];
+            triggerSlots[span[slot].Key] = slot;
+        }
+        triggerPairs.RemoveAt(last);
     }
 
     /// <summary>Where <paramref name="b"/>'s body stands in <paramref name="a"/>'s body's frame.</summary>
@@ -164,17 +201,16 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider left the simulation: its trigger partners get their exit now, its contacts end.</summary>
     private void DropPairs(Collider c)
     {
-        keyScratch.Clear();
-        foreach (var kv in triggers)
-            if (kv.Value.A == c || kv.Value.B == c) keyScratch.Add(kv.Key);
-        for (int i = 0; i < keyScratch.Count; i++)
+        int firstEvent = events.Count;
+        for (int i = triggerPairs.Count - 1; i >= 0; i--)
         {
-            var p = triggers[keyScratch[i]];
-            triggers.Remove(keyScratch[i]);
+            var p = triggerPairs[i];
+            if (p.A != c && p.B != c) continue;
+            RemoveTriggerPair(i);
             // A pair whose enter is still waiting in this dispatch never began: it gets no exit either.
             if (p.Entered) events.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = p.A, B = p.B });
         }
-        keyScratch.Clear();
+        SortTriggerEvents(firstEvent);
         DropContacts(c);
     }
 }

@@ -19,7 +19,6 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly JWorld jworld;
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
-    private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
     private readonly List<long> keyScratch = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private bool structureDirty, depthDirty, jointsDirty;

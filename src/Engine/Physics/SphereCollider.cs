@@ -30,6 +30,6 @@ public sealed class SphereCollider : Collider
     {
         offset = center * scale;
         rotation = Quaternion.Identity;
-        return new SphereShape(MathF.Max(1e-4f, MathF.Abs(radius) * JitterMath.MaxAbs(scale)));
+        return new ColliderSphereShape(MathF.Max(1e-4f, MathF.Abs(radius) * JitterMath.MaxAbs(scale)));
     }
 }

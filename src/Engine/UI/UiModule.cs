@@ -13,10 +13,12 @@ public static class UiModule
     // frame's walk over the systems would run another system twice.
     private static readonly ConditionalWeakTable<World, EventSystem> Pending = new();
 
-    public static EventSystem Install(World world)
+    // The common case (already set up) apart from the set-up: the set-up's closure over the world would otherwise be
+    // made on every call, and a graphic calls this each time it shows.
+    public static EventSystem Install(World world) => world.GetSystem<EventSystem>() ?? SetUp(world);
+
+    private static EventSystem SetUp(World world)
     {
-        var existing = world.GetSystem<EventSystem>();
-        if (existing is not null) return existing;
         if (Pending.TryGetValue(world, out var pending)) return pending;
         var layout = new UiLayout(world);
         var system = new EventSystem(world, layout);

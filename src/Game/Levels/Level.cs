@@ -45,6 +45,15 @@ public class Level : Behaviour
         countDownText = LevelRun.PanelCountDownText();
     }
 
+    /// <summary>Makes room under <paramref name="carrier"/> for the holders that ride with it from Go on (the
+    /// belts and buckles, and the loose objects when <paramref name="withObjects"/>).</summary>
+    protected void MakeRoomToCarry(Transform? carrier, bool withObjects)
+    {
+        if (carrier is null) return;
+        int riders = (ropesHolder is null ? 0 : 1) + (bucklesHolder is null ? 0 : 1) + (withObjects && objectsHolder is not null ? 1 : 0);
+        carrier.ReserveChildren(carrier.ChildCount + riders);
+    }
+
     /// <summary>The level was lost (a kill zone was touched or the lose key was pressed): the countdown hides.</summary>
     public virtual void LevelFailed()
     {

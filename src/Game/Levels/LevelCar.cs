@@ -31,6 +31,7 @@ public class LevelCar : Level
     {
         base.Start();
         BeginVehicle(hideScenery: 0, showScenery: 1);
+        MakeRoomToCarry(anim, withObjects: true);
         noise = virtualCamera?.Noise;
     }
 
@@ -46,7 +47,10 @@ public class LevelCar : Level
 
     public override IEnumerator Go()
     {
-        yield return new WaitForEndOfFrame();
+        // The crash's clock starts beside the countdown, at the same end of frame; made here, at Go, like
+        // everything else the run needs, so the frames after Go build nothing.
+        StartRoutine(dur());
+        yield return WaitForEndOfFrame.Instance;
         LevelRun.SetState(GameState.countdown);
         if (anim is not null)
         {
@@ -55,30 +59,33 @@ public class LevelCar : Level
             bucklesHolder?.SetParent(anim, true);
         }
         Tweens.Restart(GoAnimationId, includeDelay: true);
-        StartRoutine(dur());
         for (int i = 0; i < ragdolls.Length; i++)
             if (ragdolls[i].Alive()) ragdolls[i].ActivateRigidbody();
         LevelRun.ShowCount(countDownText, "3");
         LevelRun.SetTextShown(countDownText, true);
-        yield return new WaitForSeconds(1f);
+        yield return LevelRun.OneSecond;
         LevelRun.ShowCount(countDownText, "2");
-        yield return new WaitForSeconds(1f);
+        yield return LevelRun.OneSecond;
         Physics.Gravity = LevelRun.StandardGravity;
         LevelRun.ShowCount(countDownText, "1");
-        yield return new WaitForSeconds(2f);
+        yield return TwoSeconds;
         LevelRun.FinishCountdown(this, countDownText);
     }
 
-    /// <summary>The crash, 2.5 s after Go: the crash window opens for 0.5 s and the camera shakes for 1 s.</summary>
+    /// <summary>The crash, 2.5 s after the end of Go's frame: the crash window opens for 0.5 s and the camera
+    /// shakes for 1 s.</summary>
     public IEnumerator dur()
     {
-        yield return new WaitForSeconds(2.5f);
+        yield return WaitForEndOfFrame.Instance;
+        yield return CrashDelay;
         Physics.Gravity = LevelRun.StandardGravity;
         time = Time.GameTime + 0.5f;
         ShakeCamera(10f, 1f);
-        yield return new WaitForSeconds(1.5f);
+        yield return CrashEnd;
         Physics.Gravity = LevelRun.StandardGravity;
     }
+
+    private static readonly WaitForSeconds TwoSeconds = new(2f), CrashDelay = new(2.5f), CrashEnd = new(1.5f);
 
     protected override void FixedUpdate()
     {

@@ -60,22 +60,27 @@ internal static class LevelRun
         brain?.Follow(0f);
     }
 
-    public static Text? PanelCountDownText() => BeltInput.Panel?.countDownText;
+    /// <summary>The wait between two numbers of a countdown (one object: a wait holds no state).</summary>
+    public static readonly WaitForSeconds OneSecond = new(1f);
+
+    /// <summary>The in-game panel's countdown text, with its number tweens made ready for the run.</summary>
+    public static Text? PanelCountDownText()
+    {
+        var text = BeltInput.Panel?.countDownText;
+        if (text is not null) CountTweens.For(text).Prepare();
+        return text;
+    }
 
     /// <summary>One number of the countdown: scale reset, text set, a 1 s scale tween to 2. The number also fades
     /// out over its second, so the last one does not stand over the crash or the brake until the run ends.</summary>
     public static void ShowCount(Text? text, string value)
     {
         if (text is null) return;
-        var t = text.Transform;
-        t.KillTweens();
-        Tweens.Kill(text);
-        t.LocalScale = Vector3.One;
+        text.Transform.LocalScale = Vector3.One;
         var c = text.Color;
         text.Color = new Color(c.R, c.G, c.B, 1f);
         text.Content = value;
-        t.TweenScale(new Vector3(2f, 2f, 2f), 1f);
-        text.TweenFade(0f, 1f).SetEase(Ease.InCubic);
+        CountTweens.For(text).Play();
     }
 
     public static void SetTextShown(Text? text, bool show)

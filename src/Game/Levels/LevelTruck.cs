@@ -30,13 +30,14 @@ public class LevelTruck : Level
     {
         base.Start();
         BeginVehicle(hideScenery: 1, showScenery: 0);
+        MakeRoomToCarry(truck?.Transform, withObjects: false);
     }
 
     protected override bool HasRun => true;
 
     public override IEnumerator Go()
     {
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         LevelRun.SetState(GameState.countdown);
         for (int i = 0; i < objectBodies.Length; i++)
             if (objectBodies[i].Alive()) objectBodies[i]!.IsKinematic = false;
@@ -51,16 +52,16 @@ public class LevelTruck : Level
         Physics.Gravity = TiltGravity;
         LevelRun.ShowCount(countDownText, "5");
         LevelRun.SetTextShown(countDownText, true);
-        yield return new WaitForSeconds(1f);
+        yield return LevelRun.OneSecond;
         LevelRun.ShowCount(countDownText, "4");
         Physics.Gravity = LevelRun.StandardGravity;
-        yield return new WaitForSeconds(1f);
+        yield return LevelRun.OneSecond;
         LevelRun.ShowCount(countDownText, "3");
-        yield return new WaitForSeconds(1f);
+        yield return LevelRun.OneSecond;
         LevelRun.ShowCount(countDownText, "2");
-        yield return new WaitForSeconds(1f);
+        yield return LevelRun.OneSecond;
         LevelRun.ShowCount(countDownText, "1");
-        yield return new WaitForSeconds(1f);
+        yield return LevelRun.OneSecond;
         LevelRun.FinishCountdown(this, countDownText);
 
         // The stop ramp: step the z speed up by 0.5 every 0.1 s until it passes 0, then park the truck.

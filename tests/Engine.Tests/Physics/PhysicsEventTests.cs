@@ -252,6 +252,34 @@ public class PhysicsEventTests
     }
 
     [Fact]
+    public void A_collider_carried_at_a_steady_pace_enters_and_leaves_triggers_on_the_steps_its_box_does()
+    {
+        using var tw = new TestWorld();
+        var car = new GameObject("Car");
+        var block = Scene.Box("Block", new Vector3(0.05f, 0, 0), Vector3.One, body: false);
+        block.Transform.SetParent(car.Transform);
+        var ahead = Scene.Trigger("Ahead", new Vector3(5f, 0, 0), Vector3.One).AddComponent<PhysicsProbe>();
+        var behind = Scene.Trigger("Behind", new Vector3(-3f, 0, 0), Vector3.One).AddComponent<PhysicsProbe>();
+        tw.World.Step(0.02f);
+
+        // Forward through the trigger ahead at two paces, then back through it and on into the one behind: at
+        // every step each trigger holds the block exactly while the two unit boxes overlap, never a step late.
+        var legs = new (float Pace, int Steps)[] { (0.1f, 30), (0.3f, 10), (-0.1f, 40), (-0.3f, 25) };
+        int step = 0;
+        foreach (var (pace, steps) in legs)
+            for (int i = 0; i < steps; i++, step++)
+            {
+                car.Transform.Position += new Vector3(pace, 0, 0);
+                tw.World.Step(0.02f);
+                float x = block.Transform.Position.X;
+                Assert.True(MathF.Abs(x - 5f) < 1f == (ahead.TriggerEnters > ahead.TriggerExits), $"ahead at step {step}, x = {x}");
+                Assert.True(MathF.Abs(x + 3f) < 1f == (behind.TriggerEnters > behind.TriggerExits), $"behind at step {step}, x = {x}");
+            }
+        Assert.Equal((2, 2), (ahead.TriggerEnters, ahead.TriggerExits));
+        Assert.Equal((1, 1), (behind.TriggerEnters, behind.TriggerExits));
+    }
+
+    [Fact]
     public void A_trigger_and_a_collider_riding_one_moving_parent_stay_entered_until_one_moves_on_its_own()
     {
         using var tw = new TestWorld();
