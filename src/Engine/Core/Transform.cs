@@ -45,7 +45,7 @@ public class Transform : Component
         get { Refresh(); return localToWorld.Translation; }
         set
         {
-            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            localPosition = LocalPointOf(value);
             MarkDirty();
         }
     }
@@ -55,10 +55,18 @@ public class Transform : Component
         get { Refresh(); return worldRotation; }
         set
         {
-            var q = Quaternion.Normalize(value);
-            localRotation = parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+            localRotation = LocalRotationOf(value);
             MarkDirty();
         }
+    }
+
+    // A world position and rotation in the parent's frame (the world's when there is none).
+    private Vector3 LocalPointOf(Vector3 position) => parent is null ? position : parent.InverseTransformPoint(position);
+
+    private Quaternion LocalRotationOf(Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        return parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
     }
 
     /// <summary>World scale, ignoring the skew that rotated non-uniform parents produce.</summary>
@@ -71,17 +79,8 @@ public class Transform : Component
     /// <summary>Both world settings at once, with one change of the pose (and one for each of the children).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        var q = Quaternion.Normalize(rotation);
-        if (parent is null)
-        {
-            localPosition = position;
-            localRotation = q;
-        }
-        else
-        {
-            localPosition = parent.InverseTransformPoint(position);
-            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
-        }
+        localPosition = LocalPointOf(position);
+        localRotation = LocalRotationOf(rotation);
         MarkDirty();
     }
 
